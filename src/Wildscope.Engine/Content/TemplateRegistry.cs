@@ -1,0 +1,43 @@
+namespace Wildscope.Engine;
+
+/// <summary>
+/// Builders of entity trees by resource path ("UI/Pause", "Prefabs/Levels_Mode1/3"). A builder makes a fresh,
+/// unspawned tree each time; the runtime places and spawns it.
+/// </summary>
+public sealed class TemplateRegistry
+{
+    private readonly Dictionary<string, Func<GameRuntime, Entity>> _builders = new(StringComparer.Ordinal);
+
+    public void Register(string path, Func<GameRuntime, Entity> builder) => _builders[path] = builder;
+    public bool Has(string path) => _builders.ContainsKey(path);
+    public IEnumerable<string> Paths => _builders.Keys;
+
+    /// <summary>Paths directly under a folder prefix ("Prefabs/Levels_Mode1/"), in ordinal name order.</summary>
+    public List<string> Under(string folder)
+    {
+        if (!folder.EndsWith('/')) folder += "/";
+        var list = _builders.Keys.Where(k => k.StartsWith(folder, StringComparison.Ordinal) && k.IndexOf('/', folder.Length) < 0).ToList();
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    internal Entity? Build(GameRuntime runtime, string path)
+    {
+        if (!_builders.TryGetValue(path, out var build))
+        {
+            runtime.Log.Error($"template '{path}' is not registered");
+            return null;
+        }
+        try
+        {
+            var root = build(runtime);
+            root.TemplatePath = path;
+            return root;
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"template '{path}' failed to build: {e.GetType().Name}: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Wildscope.Engine;
+
+/// <summary>How a material is drawn.</summary>
+public enum ShaderKind
+{
+    /// <summary>Sun, ambient light and fog.</summary>
+    Lit,
+    /// <summary>Colour and texture only.</summary>
+    Unlit,
+    /// <summary>Lit and alpha-blended, drawn after opaque things.</summary>
+    Transparent,
+    /// <summary>The see-through x-ray look: additive, rim-lit, ignores depth.</summary>
+    XRay,
+    /// <summary>Animated water surface.</summary>
+    Water,
+}
+
+public sealed class Material
+{
+    public Material(string name, ShaderKind shader = ShaderKind.Lit) { Name = name; Shader = shader; }
+
+    public string Name { get; set; }
+    public ShaderKind Shader { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public Picture? Texture { get; set; }
+    public Vector2 TextureOffset { get; set; }
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+    public Color Emission { get; set; } = Color.Black;
+    /// <summary>Draw both faces (leaves, grass cards).</summary>
+    public bool DoubleSided { get; set; }
+    /// <summary>Alpha below this is cut away (leaf cards); 0 for none.</summary>
+    public float AlphaCutoff { get; set; }
+
+    public Material Clone(string? name = null) => new(name ?? Name, Shader)
+    {
+        Color = Color, Texture = Texture, TextureOffset = TextureOffset, TextureScale = TextureScale,
+        Emission = Emission, DoubleSided = DoubleSided, AlphaCutoff = AlphaCutoff,
+    };
+
+    public override string ToString() => $"{Name} ({Shader})";
+}

@@ -1,0 +1,33 @@
+namespace Wildscope.Platform;
+
+public enum PreferenceKind { Int, Float, Text }
+
+/// <summary>
+/// Key–value preferences with integer, float and text entries that persist across launches.
+/// A single Set is committed on its own; <see cref="Batch"/> commits a group of writes together or not at all.
+/// Reading a missing key (or one of another kind) gives the fallback.
+/// </summary>
+public interface IPreferenceStore : IDisposable
+{
+    bool HasKey(string key);
+    PreferenceKind? KindOf(string key);
+    int GetInt(string key, int fallback = 0);
+    float GetFloat(string key, float fallback = 0f);
+    string GetString(string key, string fallback = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Runs the writes as one committed transaction.</summary>
+    void Batch(Action<IPreferenceWriter> writes);
+}
+
+/// <summary>The writes allowed inside a batch.</summary>
+public interface IPreferenceWriter
+{
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    void DeleteKey(string key);
+}
