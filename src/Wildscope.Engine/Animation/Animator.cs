@@ -222,8 +222,12 @@ public sealed class Animator : AnimationComponent
     private void Fire(AnimatorTransition t)
     {
         var parameters = _controller!.Parameters;
-        foreach (var c in t.Conditions)
-            if (parameters[c.ParameterIndex].Type == AnimatorParameterType.Trigger) _values[c.ParameterIndex].Bool = false;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            int p = conditions[i].ParameterIndex;
+            if (parameters[p].Type == AnimatorParameterType.Trigger) _values[p].Bool = false;
+        }
         if (t.Duration <= 0f) Enter(t.To, t.Offset, out _current, out _time, out _currentFresh);
         else BeginFade(t.To, t.Offset, t.Duration);
     }
@@ -283,7 +287,7 @@ public sealed class Animator : AnimationComponent
         return s;
     }
 
-    private int Parameter(string name, AnimatorParameterType type, AnimatorParameterType alsoType = (AnimatorParameterType)(-1))
+    private int Parameter(string name, AnimatorParameterType type, AnimatorParameterType? alsoType = null)
     {
         if (_controller == null) { WarnOnce(name, $"has no controller to take parameter '{name}'"); return -1; }
         CatchUp();
