@@ -12,7 +12,7 @@ public sealed class CoinsEffect : Component, IFrameUpdate
     private readonly List<Vector2> _burst = new();
     private float _t;
 
-    protected internal override void FirstActive()
+    protected override void FirstActive()
     {
         var rnd = new Random(coins.Count * 7919);
         foreach (var _ in coins)

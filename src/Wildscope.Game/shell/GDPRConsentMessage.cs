@@ -10,7 +10,7 @@ public sealed class GDPRConsentMessage : Component
 
     private static IConsentService Consent => WildscopeGame.Services.Consent;
 
-    protected internal override void FirstActive()
+    protected override void FirstActive()
     {
         var request = new ConsentRequest
         {

@@ -7,14 +7,14 @@ public sealed class LoadingListner : Component
 {
     private Entity Screen => Transform.Root.Entity;
 
-    protected internal override void Shown()
+    protected override void Shown()
     {
         Toolbox.gameManager?.Add_ActiveUI(Screen);
         Invoke(nameof(EnableAd), 0.5f);
     }
 
-    protected internal override void Hidden() => Toolbox.gameManager?.Remove_ActiveUI(Screen);
-    protected internal override void Destroyed() => Toolbox.gameManager?.Remove_ActiveUI(Screen);
+    protected override void Hidden() => Toolbox.gameManager?.Remove_ActiveUI(Screen);
+    protected override void Destroyed() => Toolbox.gameManager?.Remove_ActiveUI(Screen);
 
     public void EnableAd()
     {

@@ -12,7 +12,7 @@ public sealed class PrivacyPolicyListner : Component
 
     private Entity Screen => Transform.Root.Entity;
 
-    protected internal override void Shown()
+    protected override void Shown()
     {
         Toolbox.gameManager?.Add_ActiveUI(Screen);
         mediationHandler = AdsManagerWrapper.Instance;
@@ -23,7 +23,7 @@ public sealed class PrivacyPolicyListner : Component
         }
     }
 
-    protected internal override void Hidden()
+    protected override void Hidden()
     {
         Toolbox.gameManager?.Remove_ActiveUI(Screen);
         if (Entity.Runtime == null || Runtime.Scenes.ActiveSceneIndex != 1) return;

@@ -12,7 +12,7 @@ public sealed class loadingscreen : Component, IFrameUpdate
     public bool coolingDown;
     public float waitTime = 70f;
 
-    protected internal override void Shown()
+    protected override void Shown()
     {
         StartRoutine(StartCountdown(10f));
         coolingDown = true;
