@@ -1,43 +1,65 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Wildscope.Engine;
 
 /// <summary>
 /// A* over a mesh's cells (eight neighbours, no cutting past a blocked corner), then line-of-sight smoothing so a
-/// path only turns where the ground makes it. All scratch storage lives here and is reused query after query;
-/// cells carry a search stamp so nothing is cleared between queries.
+/// path only turns where the ground makes it. All scratch storage lives here and is reused query after query.
+/// The search works on a copy of the grid with a blocked border one cell wide, so stepping to a neighbour needs
+/// no bounds checks; each cell's visit carries a search stamp so nothing is cleared between queries.
 /// </summary>
 internal sealed class NavPathSearch
 {
     private const float Diagonal = 1.41421356f;
+    // The open list is a ring of buckets of F, 1/64 of a cell wide. With a consistent estimate the F of open cells
+    // spans less than three cells (2√2 at most), so 256 buckets hold them all, and taking from a bucket is cheap where
+    // a heap was the bulk of a search. Cells within one bucket come out newest first; being up to 1/64 of a cell
+    // out of order costs nothing once the path is smoothed.
+    private const int BucketsPerCell = 64;
+    private const int RingSize = 256;
 
     private readonly NavigationMesh _mesh;
-    private readonly float[] _cost;
-    private readonly int[] _parent;
-    private readonly int[] _opened;
-    private readonly int[] _closed;
-    private int _stamp;
-    private Node[] _heap = new Node[256];
-    private int _heapCount;
+    private readonly int _stride; // a bordered row: Width + 2
+    private readonly Visit[] _visits;
+    private readonly Dictionary<int, MaskGrid> _grids = new();
     private readonly List<int> _cells = new();
-    // connected pieces per area mask: a goal in another piece is swapped for the nearest point of ours up front,
-    // so the search never floods a whole level to learn the goal is cut off
-    private readonly Dictionary<int, int[]> _pieces = new();
+    private readonly int[] _ring = new int[RingSize]; // first entry of each bucket, -1 when empty
+    private Entry[] _entries = new Entry[1024];
+    private int _entryCount, _freeEntry = -1, _openCount, _bucket;
+    private float _bucketsPerUnit;
+    private int _stamp;
 
-    private struct Node
+    // of the search under way
+    private int _openMark, _closedMark, _goalX, _goalZ;
+
+    private struct Visit
     {
-        public float F, H;
-        public int Cell;
+        public float Cost;
+        public int Parent;
+        public int Mark; // 2 × stamp: open in that search; 2 × stamp + 1: closed
+    }
+
+    private struct Entry
+    {
+        public int Cell, Next;
+        public float H;
+    }
+
+    /// <summary>What one area mask lets through: passable cells (bordered) and the connected pieces they form.</summary>
+    private sealed class MaskGrid
+    {
+        public required byte[] Open;
+        // a goal in another piece is swapped for the nearest point of ours up front,
+        // so the search never floods a whole level to learn the goal is cut off
+        public required int[] Pieces;
     }
 
     public NavPathSearch(NavigationMesh mesh)
     {
         _mesh = mesh;
-        int n = mesh.Width * mesh.Depth;
-        _cost = new float[n];
-        _parent = new int[n];
-        _opened = new int[n];
-        _closed = new int[n];
+        _stride = mesh.Width + 2;
+        _visits = new Visit[_stride * (mesh.Depth + 2)];
     }
 
     public bool Calculate(Vector3 from, Vector3 to, int mask, NavPath path)
@@ -47,25 +69,26 @@ internal sealed class NavPathSearch
         float snap = 2f * m.CellSize;
         if (!m.FindNearest(m.OnSurface(from), snap, mask, null, 0, out int startCell, out var start, out _)) return false;
 
-        int[] pieces = PiecesFor(mask);
-        int piece = pieces[startCell];
+        var grid = GridFor(mask);
+        int piece = grid.Pieces[startCell];
         var goalOnGround = m.OnSurface(to);
         var status = NavPathStatus.Complete;
-        if (!m.FindNearest(goalOnGround, snap, mask, pieces, piece, out int goalCell, out var goal, out _))
+        if (!m.FindNearest(goalOnGround, snap, mask, grid.Pieces, piece, out int goalCell, out var goal, out _))
         {
-            m.FindNearest(goalOnGround, float.PositiveInfinity, mask, pieces, piece, out goalCell, out goal, out _);
+            m.FindNearest(goalOnGround, float.PositiveInfinity, mask, grid.Pieces, piece, out goalCell, out goal, out _);
             status = NavPathStatus.Partial;
         }
 
-        int reached = Search(startCell, goalCell, mask);
-        if (reached != goalCell)
+        int first = Bordered(startCell);
+        int reached = Search(first, Bordered(goalCell), grid.Open);
+        if (reached != Bordered(goalCell))
         {
             status = NavPathStatus.Partial;
-            goal = m.ClosestPointInCell(reached, goalOnGround);
+            goal = m.ClosestPointInCell(Unbordered(reached), goalOnGround);
         }
 
         _cells.Clear();
-        for (int c = reached; c != startCell; c = _parent[c]) _cells.Add(c);
+        for (int c = reached; c != first; c = _visits[c].Parent) _cells.Add(Unbordered(c));
         _cells.Add(startCell);
         _cells.Reverse();
         Smooth(start, goal, mask, path.CornerList);
@@ -73,66 +96,73 @@ internal sealed class NavPathSearch
         return true;
     }
 
-    /// <summary>Returns the goal cell, or when the node budget ran out the expanded cell nearest to the goal.</summary>
-    private int Search(int start, int goal, int mask)
+    public void Prepare(int mask) => GridFor(mask);
+
+    private int Bordered(int cell) => (cell / _mesh.Width + 1) * _stride + cell % _mesh.Width + 1;
+    private int Unbordered(int b) => (b / _stride - 1) * _mesh.Width + b % _stride - 1;
+
+    /// <summary>Returns the goal, or when the node budget ran out the expanded cell nearest to the goal (bordered indices).</summary>
+    private int Search(int start, int goal, byte[] open)
     {
-        var m = _mesh;
-        int w = m.Width, d = m.Depth;
-        float c = m.CellSize;
-        int gx = goal % w, gz = goal / w;
+        int s = _stride;
+        float c = _mesh.CellSize, dc = Diagonal * c;
         NextStamp();
-        _heapCount = 0;
-        _cost[start] = 0f;
-        _parent[start] = start;
-        _opened[start] = _stamp;
-        float h0 = Estimate(start % w, start / w, gx, gz, c);
-        Push(new Node { F = h0, H = h0, Cell = start });
+        _goalX = goal % s;
+        _goalZ = goal / s;
+        ResetOpen(c);
+        ref var first = ref _visits[start];
+        first.Cost = 0f;
+        first.Parent = start;
+        first.Mark = _openMark;
+        float h0 = Estimate(start % s, start / s);
+        Push(h0, h0, start);
         int best = start;
         float bestH = h0;
-        int budget = m.Settings.MaxSearchNodes;
+        int budget = _mesh.Settings.MaxSearchNodes;
 
-        while (_heapCount > 0)
+        while (_openCount > 0)
         {
-            var node = Pop();
-            int cell = node.Cell;
-            if (_closed[cell] == _stamp) continue; // a stale duplicate; the cheaper copy came out first
-            _closed[cell] = _stamp;
-            if (cell == goal) return goal;
-            if (node.H < bestH) { bestH = node.H; best = cell; }
+            int p = Pop(out float nodeH);
+            ref var visit = ref _visits[p];
+            if (visit.Mark == _closedMark) continue; // a stale duplicate; the cheaper copy came out first
+            visit.Mark = _closedMark;
+            if (p == goal) return goal;
+            if (nodeH < bestH) { bestH = nodeH; best = p; }
             if (--budget <= 0) break;
 
-            int x = cell % w, z = cell / w;
-            float g = _cost[cell];
-            for (int dz = -1; dz <= 1; dz++)
-            {
-                int nz = z + dz;
-                if ((uint)nz >= (uint)d) continue;
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    int nx = x + dx;
-                    if (!m.Passable(nx, nz, mask)) continue;
-                    int next = nz * w + nx;
-                    if (_closed[next] == _stamp) continue;
-                    bool diagonal = dx != 0 && dz != 0;
-                    if (diagonal && (!m.Passable(x + dx, z, mask) || !m.Passable(x, z + dz, mask))) continue;
-                    float ng = g + (diagonal ? Diagonal * c : c);
-                    if (_opened[next] == _stamp && ng >= _cost[next]) continue;
-                    _opened[next] = _stamp;
-                    _cost[next] = ng;
-                    _parent[next] = cell;
-                    float h = Estimate(nx, nz, gx, gz, c);
-                    Push(new Node { F = ng + h, H = h, Cell = next });
-                }
-            }
+            int x = p % s, z = p / s;
+            float g = visit.Cost;
+            bool east = open[p + 1] != 0, west = open[p - 1] != 0, north = open[p + s] != 0, south = open[p - s] != 0;
+            if (east) Relax(p + 1, x + 1, z, g + c, p);
+            if (west) Relax(p - 1, x - 1, z, g + c, p);
+            if (north) Relax(p + s, x, z + 1, g + c, p);
+            if (south) Relax(p - s, x, z - 1, g + c, p);
+            if (east && north && open[p + s + 1] != 0) Relax(p + s + 1, x + 1, z + 1, g + dc, p);
+            if (west && north && open[p + s - 1] != 0) Relax(p + s - 1, x - 1, z + 1, g + dc, p);
+            if (east && south && open[p - s + 1] != 0) Relax(p - s + 1, x + 1, z - 1, g + dc, p);
+            if (west && south && open[p - s - 1] != 0) Relax(p - s - 1, x - 1, z - 1, g + dc, p);
         }
         return best;
     }
 
-    private static float Estimate(int x, int z, int gx, int gz, float c)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Relax(int q, int x, int z, float cost, int parent)
     {
-        int ax = Math.Abs(x - gx), az = Math.Abs(z - gz);
-        return c * (Math.Max(ax, az) + (Diagonal - 1f) * Math.Min(ax, az));
+        ref var v = ref _visits[q];
+        if (v.Mark == _closedMark) return;
+        if (v.Mark == _openMark && cost >= v.Cost) return;
+        v.Mark = _openMark;
+        v.Cost = cost;
+        v.Parent = parent;
+        float h = Estimate(x, z);
+        Push(cost + h, h, q);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float Estimate(int x, int z)
+    {
+        int ax = Math.Abs(x - _goalX), az = Math.Abs(z - _goalZ);
+        return _mesh.CellSize * (Math.Max(ax, az) + (Diagonal - 1f) * Math.Min(ax, az));
     }
 
     /// <summary>
@@ -154,6 +184,9 @@ internal sealed class NavPathSearch
         Tighten(corners, mask);
     }
 
+    private Vector3 Waypoint(int i, int count, Vector3 start, Vector3 goal) =>
+        i == 0 ? start : i == count - 1 ? goal : _mesh.CellCentre(_cells[i]);
+
     /// <summary>
     /// A corner sits in the middle of a cell next to what it goes round; sliding it to the cell's corner nearest
     /// the obstacle takes the half cell of slack out of every turn.
@@ -166,11 +199,12 @@ internal sealed class NavPathSearch
         {
             var prev = corners[i - 1];
             var next = corners[i + 1];
-            var best = corners[i];
+            var centre = corners[i];
+            var best = centre;
             float bestLength = Vector3.Distance(prev, best) + Vector3.Distance(best, next);
             for (int k = 0; k < 4; k++)
             {
-                var p = m.OnSurface(new Vector3(corners[i].X + ((k & 1) == 0 ? -reach : reach), 0f, corners[i].Z + ((k & 2) == 0 ? -reach : reach)));
+                var p = m.OnSurface(new Vector3(centre.X + ((k & 1) == 0 ? -reach : reach), 0f, centre.Z + ((k & 2) == 0 ? -reach : reach)));
                 float length = Vector3.Distance(prev, p) + Vector3.Distance(p, next);
                 if (length >= bestLength || !m.IsLineClear(prev, p, mask) || !m.IsLineClear(p, next, mask)) continue;
                 best = p;
@@ -180,91 +214,107 @@ internal sealed class NavPathSearch
         }
     }
 
-    private Vector3 Waypoint(int i, int count, Vector3 start, Vector3 goal) =>
-        i == 0 ? start : i == count - 1 ? goal : _mesh.CellCentre(_cells[i]);
-
-    private int[] PiecesFor(int mask)
+    private MaskGrid GridFor(int mask)
     {
-        if (_pieces.TryGetValue(mask, out var known)) return known;
+        if (_grids.TryGetValue(mask, out var known)) return known;
         var m = _mesh;
-        int w = m.Width, d = m.Depth;
+        int w = m.Width, d = m.Depth, s = _stride;
+        var open = new byte[_visits.Length];
+        for (int z = 0; z < d; z++)
+            for (int x = 0; x < w; x++)
+                if (NavArea.IsPassable(m.AreaOf(z * w + x), mask)) open[(z + 1) * s + x + 1] = 1;
+
         var pieces = new int[w * d];
         Array.Fill(pieces, -1);
         var queue = new int[w * d];
         int label = 0;
         for (int seed = 0; seed < pieces.Length; seed++)
         {
-            if (pieces[seed] >= 0 || !NavArea.IsPassable(m.AreaOf(seed), mask)) continue;
+            if (pieces[seed] >= 0 || open[Bordered(seed)] == 0) continue;
             int head = 0, tail = 0;
             queue[tail++] = seed;
             pieces[seed] = label;
             while (head < tail)
             {
                 int cell = queue[head++];
-                int x = cell % w, z = cell / w;
-                for (int dz = -1; dz <= 1; dz++)
-                    for (int dx = -1; dx <= 1; dx++)
-                    {
-                        if (dx == 0 && dz == 0) continue;
-                        int nx = x + dx, nz = z + dz;
-                        if (!m.Passable(nx, nz, mask)) continue;
-                        int next = nz * w + nx;
-                        if (pieces[next] >= 0) continue;
-                        if (dx != 0 && dz != 0 && (!m.Passable(x + dx, z, mask) || !m.Passable(x, z + dz, mask))) continue;
-                        pieces[next] = label;
-                        queue[tail++] = next;
-                    }
+                int b = Bordered(cell);
+                bool east = open[b + 1] != 0, west = open[b - 1] != 0, north = open[b + s] != 0, south = open[b - s] != 0;
+                if (east) Join(cell + 1);
+                if (west) Join(cell - 1);
+                if (north) Join(cell + w);
+                if (south) Join(cell - w);
+                if (east && north && open[b + s + 1] != 0) Join(cell + w + 1);
+                if (west && north && open[b + s - 1] != 0) Join(cell + w - 1);
+                if (east && south && open[b - s + 1] != 0) Join(cell - w + 1);
+                if (west && south && open[b - s - 1] != 0) Join(cell - w - 1);
             }
             label++;
+
+            void Join(int next)
+            {
+                if (pieces[next] >= 0) return;
+                pieces[next] = label;
+                queue[tail++] = next;
+            }
         }
-        _pieces[mask] = pieces;
-        return pieces;
+        var grid = new MaskGrid { Open = open, Pieces = pieces };
+        _grids[mask] = grid;
+        return grid;
     }
 
     private void NextStamp()
     {
-        if (_stamp == int.MaxValue)
+        if (_stamp >= int.MaxValue / 2 - 1)
         {
-            Array.Clear(_opened);
-            Array.Clear(_closed);
+            for (int i = 0; i < _visits.Length; i++) _visits[i].Mark = 0;
             _stamp = 0;
         }
         _stamp++;
+        _openMark = 2 * _stamp;
+        _closedMark = 2 * _stamp + 1;
     }
 
-    // ---- binary heap ordered by F, then by H so ties go to the node nearer the goal ----
+    // ---- the open list ----
 
-    private static bool Before(in Node a, in Node b) => a.F < b.F || (a.F == b.F && a.H < b.H);
-
-    private void Push(Node node)
+    private void ResetOpen(float cellSize)
     {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (!Before(node, _heap[parent])) break;
-            _heap[i] = _heap[parent];
-            i = parent;
-        }
-        _heap[i] = node;
+        Array.Fill(_ring, -1);
+        _entryCount = 0;
+        _freeEntry = -1;
+        _openCount = 0;
+        _bucket = int.MaxValue;
+        _bucketsPerUnit = BucketsPerCell / cellSize;
     }
 
-    private Node Pop()
+    private void Push(float f, float h, int cell)
     {
-        var top = _heap[0];
-        var last = _heap[--_heapCount];
-        int i = 0;
-        while (true)
+        int b = (int)(f * _bucketsPerUnit);
+        if (_openCount == 0 || b < _bucket) _bucket = b; // only rounding puts a cell below the current bucket
+        else if (b - _bucket >= RingSize) b = _bucket + RingSize - 1;
+        int e = _freeEntry;
+        if (e >= 0) _freeEntry = _entries[e].Next;
+        else
         {
-            int child = 2 * i + 1;
-            if (child >= _heapCount) break;
-            if (child + 1 < _heapCount && Before(_heap[child + 1], _heap[child])) child++;
-            if (!Before(_heap[child], last)) break;
-            _heap[i] = _heap[child];
-            i = child;
+            if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+            e = _entryCount++;
         }
-        if (_heapCount > 0) _heap[i] = last;
-        return top;
+        ref int head = ref _ring[b & (RingSize - 1)];
+        _entries[e] = new Entry { Cell = cell, Next = head, H = h };
+        head = e;
+        _openCount++;
+    }
+
+    private int Pop(out float h)
+    {
+        while (_ring[_bucket & (RingSize - 1)] < 0) _bucket++;
+        ref int head = ref _ring[_bucket & (RingSize - 1)];
+        int e = head;
+        ref var entry = ref _entries[e];
+        head = entry.Next;
+        entry.Next = _freeEntry;
+        _freeEntry = e;
+        _openCount--;
+        h = entry.H;
+        return entry.Cell;
     }
 }

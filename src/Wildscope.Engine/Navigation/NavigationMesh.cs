@@ -197,6 +197,16 @@ public sealed class NavigationMesh
     }
 
     /// <summary>
+    /// Builds the search data for one area mask now (a few hundredths of a second on a 1 km level), so that the
+    /// first path of a level does not pay for it mid-game.
+    /// </summary>
+    public void Prepare(int areaMask)
+    {
+        _search ??= new NavPathSearch(this);
+        _search.Prepare(areaMask);
+    }
+
+    /// <summary>
     /// The nearest cell point to <paramref name="source"/> within <paramref name="maxDistance"/> that passes the mask
     /// (and, with <paramref name="labels"/>, lies in the connected piece <paramref name="label"/>). Searches square rings
     /// outward and stops once no ring can hold anything nearer.

@@ -134,6 +134,15 @@ public class NavigationMeshTests
         for (int i = 1; i < path.CornerCount; i++)
             Assert.True(NavTerrain.WalkableAlong(pen, path.Corners[i - 1], path.Corners[i], Walkable));
 
+        // a search that runs out of cells to expand settles for the closest it got
+        var hurried = new NavigationMesh(pen.Field, new NavMeshSettings { Regions = pen.Settings.Regions, MaxSearchNodes = 40 });
+        Assert.True(hurried.CalculatePath(new Vector3(-15f, 1f, 0f), new Vector3(20f, 1f, 0f), Walkable, path));
+        Assert.Equal(NavPathStatus.Partial, path.Status);
+        Assert.True(hurried.IsWalkable(path.End, Walkable));
+        Assert.True(path.End.X > -5f, "it got nowhere");
+        Assert.True(pen.CalculatePath(new Vector3(-15f, 1f, 0f), new Vector3(20f, 1f, 0f), Walkable, path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+
         // the plateau above the 63° slope of the mixed ground cannot be climbed to either
         Assert.True(Mixed.CalculatePath(Vector3.Zero, new Vector3(0f, 0f, 18f), Walkable, path));
         Assert.Equal(NavPathStatus.Partial, path.Status);
