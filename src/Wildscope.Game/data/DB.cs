@@ -16,7 +16,7 @@ public sealed class DB : Component, IApplicationEvents
 
     private static IPreferenceStore Store => WildscopeGame.Services.Preferences;
 
-    protected internal override void Created()
+    protected override void Created()
     {
         if (!PrefsArrayCodec.GetBool(Store, "firstRun", true)) GetStoredPrefs();
     }

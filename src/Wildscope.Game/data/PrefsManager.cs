@@ -12,7 +12,7 @@ public sealed class PrefsManager : Component, IFrameUpdate
     public Prefs_Data prefs = new();
     public Prefs_Data Prefs => prefs;
 
-    protected internal override void Created() => Load_Binary_Prefs();
+    protected override void Created() => Load_Binary_Prefs();
 
     public void FrameUpdate()
     {

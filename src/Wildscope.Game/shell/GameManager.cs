@@ -26,12 +26,12 @@ public sealed class GameManager : Component, IFrameUpdate, IApplicationEvents
     public int LevelsPlayed { get => levelsPlayed; set => levelsPlayed = value; }
     public bool DirectShowVehicleSelectionOnMenu { get => directShowVehicleSelectionOnMenu; set => directShowVehicleSelectionOnMenu = value; }
 
-    protected internal override void Created()
+    protected override void Created()
     {
         Runtime.Rendering.SleepTimeout = -1; // never sleep while the game runs
     }
 
-    protected internal override void FirstActive()
+    protected override void FirstActive()
     {
         activeUiObjects = new List<Entity>();
         var prefs = Toolbox.db?.prefs;

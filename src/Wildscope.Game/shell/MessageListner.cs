@@ -8,8 +8,8 @@ public sealed class MessageListner : Component
     public Text? messageTxt;
     public Text? HeaderTxt;
 
-    protected internal override void Shown() => Toolbox.gameManager?.Add_ActiveUI(RootEntity);
-    protected internal override void Hidden() => Toolbox.gameManager?.Remove_ActiveUI(RootEntity);
+    protected override void Shown() => Toolbox.gameManager?.Add_ActiveUI(RootEntity);
+    protected override void Hidden() => Toolbox.gameManager?.Remove_ActiveUI(RootEntity);
 
     private Entity RootEntity => Transform.Root.Entity;
 

@@ -42,7 +42,7 @@ public sealed class SoundsManager : Component
 
     private Prefs_Data? Record => Toolbox.db?.prefs;
 
-    protected internal override void FirstActive()
+    protected override void FirstActive()
     {
         var record = Record;
         if (record == null) return;

@@ -22,7 +22,7 @@ public sealed class Toolbox : Component
     public static GameplayController? GameplayController => gameplayController;
     public static HUDListner? HUDListner => hudListner;
 
-    protected internal override void Created()
+    protected override void Created()
     {
         // filled before any other component of the intro scene is used: DB's coin setter already needs it
         gameManager = GetComponent<GameManager>();

@@ -13,7 +13,7 @@ public sealed class VKR_FirebaseHandler : Component, IFrameUpdate
 
     internal static void Reset() { instance = null; firebaseInitialized = false; }
 
-    protected internal override void FirstActive()
+    protected override void FirstActive()
     {
         instance ??= this;
         if (Toolbox.db?.prefs.userConsent == true) Invoke(nameof(initializeFB), 0f);

@@ -13,14 +13,14 @@ public sealed class VKR_FirebaseHandler_MM : Component, IFrameUpdate
 
     internal static void Reset() { instance = null; firebaseInitialized = false; }
 
-    protected internal override void Created()
+    protected override void Created()
     {
         Entity.SurvivesSceneChange = true;
         if (instance == null) instance = this;
         else Destroy(Entity);
     }
 
-    protected internal override void FirstActive()
+    protected override void FirstActive()
     {
         if (instance != this) return;
         if (VKR_AdIDs.Check_Firebase) return;

@@ -28,7 +28,7 @@ public static class WildscopeGame
         _runtime = runtime;
         _services = services;
         ResetStatics();
-        GameContent.Register(runtime);
+        Templates.GameContent.Register(runtime);
         Registering?.Invoke(runtime);
         runtime.Scenes.Load(firstScene);
     }
