@@ -211,7 +211,15 @@ public sealed class LocalAdNetwork : IAdNetwork
         // notifications raised by these handlers wait for the next update
         _draining.AddRange(_queue);
         _queue.Clear();
-        try { foreach (var raise in _draining) raise(); }
+        try
+        {
+            foreach (var raise in _draining)
+            {
+                // one failing handler must not swallow the notifications after it
+                try { raise(); }
+                catch (Exception e) { _log.Error($"ad network: a notification handler failed: {e.GetType().Name}: {e.Message}"); }
+            }
+        }
         finally { _draining.Clear(); }
     }
 
