@@ -24,8 +24,14 @@ public sealed partial class AdsManagerWrapper : Component, IFrameUpdate, IApplic
     public string AppOpenID = "";
     public string[] TestDevices = Array.Empty<string>();
 
+    private static Action? _onInitialize;
+
     /// <summary>Named for initialisation; nothing raises it.</summary>
-    public static event Action? onInitializeEvent;
+    public static event Action? onInitializeEvent
+    {
+        add => _onInitialize += value;
+        remove => _onInitialize -= value;
+    }
 
     public int retryAttemptIAD;
     public int retryAttempt;
@@ -52,7 +58,7 @@ public sealed partial class AdsManagerWrapper : Component, IFrameUpdate, IApplic
     {
         Instance = null;
         appOpenAdStatus = AdLoadingStatus.NotLoaded;
-        onInitializeEvent = null;
+        _onInitialize = null;
     }
 
     private static IDeviceServices Device => WildscopeGame.Services.Device;
