@@ -14,7 +14,7 @@ public static class AdScreens
     public const int FullScreenSortOrder = 1000;
 
     private static readonly Color PanelColor = new(0.07f, 0.09f, 0.08f, 0.96f);
-    private static readonly Color Backdrop = new(0.02f, 0.025f, 0.02f, 0.97f);
+    private static readonly Color Backdrop = new(0.02f, 0.025f, 0.02f, 1f);
     private static readonly Color BadgeColor = new(1f, 0.82f, 0.2f);
     private static readonly Color Ink = new(0.06f, 0.06f, 0.05f);
     private static readonly Color Muted = new(0.8f, 0.82f, 0.78f);
@@ -103,6 +103,7 @@ public static class AdScreens
         var close = ui.Button(root, FullScreenAdView.CloseButtonName, "CLOSE", new Vector2(170, 54), Vector2.Zero, view.OnPress_Close,
                               face: ui.Skin.ButtonSecondary, fontSize: 24f);
         ui.Rect(close.Entity).Place(UiAnchor.TopRight, new Vector2(170, 54), new Vector2(-24, -18));
+        close.Entity.GetComponent<Image>()!.Color = new Color(0.16f, 0.18f, 0.16f, 0.92f); // light text on a dark chip, whatever the skin's face
         view.closeButton = close;
         view.closeLabel = close.Entity.GetComponentInChildren<Text>();
         close.Entity.SetActive(false);

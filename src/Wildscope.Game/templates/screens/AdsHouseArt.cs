@@ -118,17 +118,21 @@ public static class AdsHouseArt
     private static void Rifle(Picture p)
     {
         var dark = new Color(0.08f, 0.06f, 0.05f);
-        var wood = new Color(0.42f, 0.24f, 0.12f);
-        float y = Height * 0.48f;
-        Line(p, new Vector2(70, y + 8), new Vector2(420, y - 6), 7f, dark);                        // barrel
-        Line(p, new Vector2(70, y + 24), new Vector2(250, y + 14), 15f, wood);                     // fore-end and action
-        Line(p, new Vector2(60, y + 30), new Vector2(20, y + 62), 26f, wood);                      // stock
-        Line(p, new Vector2(150, y - 16), new Vector2(290, y - 22), 13f, dark);                    // scope tube
-        Disc(p, new Vector2(148, y - 16), 11f, dark);
-        Disc(p, new Vector2(292, y - 22), 12f, dark);
-        Disc(p, new Vector2(292, y - 22), 6f, new Color(0.5f, 0.75f, 0.95f, 0.9f));               // the lens catching light
-        Line(p, new Vector2(205, y - 12), new Vector2(205, y + 6), 4f, dark);                     // scope mount
-        Line(p, new Vector2(180, y + 28), new Vector2(186, y + 46), 4f, dark);                    // trigger guard
+        var wood = new Color(0.45f, 0.26f, 0.13f);
+        float y = Height * 0.5f;
+        Line(p, new Vector2(250, y + 2), new Vector2(440, y - 4), 6f, dark);                       // barrel
+        Line(p, new Vector2(160, y + 8), new Vector2(262, y + 5), 17f, dark);                      // receiver
+        Line(p, new Vector2(230, y + 14), new Vector2(345, y + 9), 11f, wood);                     // fore-end
+        Line(p, new Vector2(165, y + 12), new Vector2(60, y + 34), 22f, wood);                     // stock
+        Line(p, new Vector2(62, y + 20), new Vector2(54, y + 50), 12f, wood);                      // butt
+        Line(p, new Vector2(175, y - 16), new Vector2(290, y - 20), 13f, dark);                    // scope tube
+        Disc(p, new Vector2(172, y - 16), 10f, dark);
+        Disc(p, new Vector2(294, y - 20), 12f, dark);
+        Disc(p, new Vector2(294, y - 20), 6f, new Color(0.5f, 0.75f, 0.95f, 0.9f));               // the lens catching light
+        Line(p, new Vector2(200, y - 10), new Vector2(200, y), 4f, dark);                         // scope mounts
+        Line(p, new Vector2(262, y - 12), new Vector2(262, y), 4f, dark);
+        Line(p, new Vector2(196, y + 16), new Vector2(200, y + 30), 3f, dark);                    // trigger
+        Ring(p, new Vector2(198, y + 24), 9f, 2.5f, dark);                                        // trigger guard
     }
 
     private static void Wheel(Picture p)
