@@ -7,7 +7,7 @@ namespace Wildscope.Engine;
 /// topmost graphic up its ancestors, with a down, up or click handler; the click fires on release only over
 /// that same entity. Drags go to the nearest drag handler: at once when it is also the pressed entity (sliders,
 /// look pads), after <see cref="UiSystem.DragThreshold"/> pixels otherwise (a scroll view taking over from the
-/// button pressed inside it, which then gets its release and no click).
+/// button pressed inside it, which then gets its release). A press that turned into a drag never clicks.
 /// </summary>
 internal sealed class PointerRouter
 {
@@ -33,6 +33,9 @@ internal sealed class PointerRouter
         _event.Hovered = hit?.Entity;
         _event.ScrollDelta = 0f;
         Hover(hit);
+
+        // a pressed widget that went away while held gets no click
+        if (_held && _press != null && !Alive(_press)) { _press = null; _clickable = false; }
 
         if (input.GetPointerDown(0)) Press(hit, pos);
         else if (_held && input.GetPointer(0)) Move(pos);
@@ -107,6 +110,7 @@ internal sealed class PointerRouter
                 _clickable = false;
             }
             _dragging = true;
+            _clickable = false; // a drag never ends in a click
             _event.IsDragging = true;
             Send<IBeginDragHandler>(_drag, static (h, e) => h.OnBeginDrag(e), "begin drag");
         }

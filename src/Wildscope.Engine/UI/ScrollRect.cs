@@ -78,7 +78,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     public void OnBeginDrag(PointerEvent e)
     {
-        if (Content == null || !PointerInContentParent(e.Position, out _pointerStart)) return;
+        // measured from where the press began, so the content stays under the finger past the drag threshold
+        if (Content == null || !PointerInContentParent(e.PressPosition, out _pointerStart)) return;
         _contentStart = Content.AnchoredPosition;
         IsDragging = true;
     }
