@@ -219,14 +219,21 @@ public sealed class UiSystem
     private bool PointerCanReach(Entity e)
     {
         Canvas? root = null;
+        bool groupsDone = false;
         for (var t = e.Transform; t != null; t = t.Parent)
         {
             var comps = t.Entity.Components;
+            bool ignoreAbove = false;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is CanvasGroup g && g.Enabled && !g.BlocksRaycasts) return false;
+                if (comps[i] is CanvasGroup g && g.Enabled && !groupsDone)
+                {
+                    if (!g.BlocksRaycasts) return false;
+                    ignoreAbove |= g.IgnoreParentGroups;
+                }
                 if (comps[i] is Canvas c) root = c;
             }
+            groupsDone |= ignoreAbove;
         }
         return root != null && root.Mode == CanvasMode.ScreenSpace && _canvases.Contains(root) && e.ActiveInHierarchy;
     }
