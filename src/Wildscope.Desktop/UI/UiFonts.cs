@@ -61,14 +61,19 @@ internal sealed class UiFonts : IDisposable
     public UiFontFace Face(float pixels, bool bold)
     {
         var path = bold ? _boldPath : _regularPath;
-        if (path == null) return BuiltIn();
+        if (path == null) return BuiltIn("UI: no system font found through fontconfig; drawing text with the built-in font");
         int i = 0;
         while (i < Sizes.Length - 1 && Sizes[i] < pixels) i++;
         var faces = bold ? _bold : _regular;
         if (faces[i] == null)
         {
             var font = Raylib.LoadFontEx(path, Sizes[i], Codepoints, Codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) return BuiltIn();
+            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+            {
+                // remembered, so a broken file is not read again every frame
+                faces[i] = BuiltIn($"UI: could not load the font '{path}'; drawing text with the built-in font");
+                return faces[i]!;
+            }
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             _loaded.Add(font);
             faces[i] = new UiFontFace(font);
@@ -76,12 +81,12 @@ internal sealed class UiFonts : IDisposable
         return faces[i]!;
     }
 
-    private UiFontFace BuiltIn()
+    private UiFontFace BuiltIn(string why)
     {
         if (!_warned)
         {
             _warned = true;
-            _log.Warning("UI: no system font found through fontconfig; drawing text with the built-in font");
+            _log.Warning(why);
         }
         return _builtIn ??= new UiFontFace(Raylib.GetFontDefault());
     }

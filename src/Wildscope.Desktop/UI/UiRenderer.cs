@@ -33,6 +33,10 @@ internal sealed class UiRenderer : IDisposable
         _textures.EndFrame();
     }
 
+    /// <summary>
+    /// Draws the world-space canvases over the 3D view (no depth test). For a Raylib camera the matrix is
+    /// Matrix4x4.CreateLookAt(position, target, up) * Matrix4x4.CreatePerspectiveFieldOfView(fovY, aspect, near, far).
+    /// </summary>
     public void DrawWorld(GameRuntime runtime, Matrix4x4 viewProjection, int width, int height)
     {
         runtime.UI.BuildWorldDrawList(viewProjection, width, height, _items);

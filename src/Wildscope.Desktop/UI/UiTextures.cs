@@ -21,13 +21,18 @@ internal sealed class UiTextures : IDisposable
     private readonly List<Picture> _stale = new();
     private long _frame;
 
-    /// <summary>A 1 × 1 white texture for plain colour quads.</summary>
-    public Texture2D White { get; private set; }
+    private Texture2D? _white;
 
-    public unsafe UiTextures()
+    /// <summary>A 1 × 1 white texture for plain colour quads, made on first use (the window must exist by then).</summary>
+    public unsafe Texture2D White
     {
-        byte* white = stackalloc byte[] { 255, 255, 255, 255 };
-        White = Upload(white, 1, 1, repeat: false);
+        get
+        {
+            if (_white is { } w) return w;
+            byte* white = stackalloc byte[] { 255, 255, 255, 255 };
+            _white = Upload(white, 1, 1, repeat: false);
+            return _white.Value;
+        }
     }
 
     public Texture2D Get(Picture picture)
@@ -84,6 +89,7 @@ internal sealed class UiTextures : IDisposable
     {
         foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Texture);
         _entries.Clear();
-        Raylib.UnloadTexture(White);
+        if (_white is { } w) Raylib.UnloadTexture(w);
+        _white = null;
     }
 }
