@@ -57,6 +57,12 @@ public sealed class NetworkSettings
     public string Reachability { get; set; } = "auto";
 }
 
+public sealed class ConsentSettings
+{
+    /// <summary>Hashed ids of devices that see the consent form as if in the EEA (testing).</summary>
+    public List<string> TestDeviceHashedIds { get; set; } = new();
+}
+
 public sealed class QualitySettingsChoice
 {
     /// <summary>"auto", "low" or "high".</summary>
@@ -77,6 +83,7 @@ public sealed class GameSettings
     public LeaderboardSettings Leaderboard { get; set; } = new();
     public NetworkSettings Network { get; set; } = new();
     public QualitySettingsChoice Quality { get; set; } = new();
+    public ConsentSettings Consent { get; set; } = new();
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -124,6 +131,7 @@ public sealed class GameSettings
             Leaderboard = Section<LeaderboardSettings>(root, "leaderboard", log) ?? new LeaderboardSettings(),
             Network = Section<NetworkSettings>(root, "network", log) ?? new NetworkSettings(),
             Quality = Section<QualitySettingsChoice>(root, "quality", log) ?? new QualitySettingsChoice(),
+            Consent = Section<ConsentSettings>(root, "consent", log) ?? new ConsentSettings(),
         };
         if (!root.ContainsKey("ads")) log.Warning("settings: no \"ads\" section; adverts are off");
         else
