@@ -19,6 +19,7 @@ public sealed class GameHarness : IDisposable
         Analytics = (LocalAnalytics)Services.Analytics;
         WildscopeGame.Start(Runtime, Services, firstScene);
         Runtime.Step(1f / 60f); // the first scene is built at the end of this frame
+        Runtime.Step(1f / 60f); // and its components take their first frame
     }
 
     public Log Log { get; }
@@ -41,10 +42,14 @@ public sealed class GameHarness : IDisposable
         return Runtime.Clock.UnscaledTime;
     }
 
-    public Button ButtonNamed(string name) =>
-        Runtime.UI.InteractableButtons().Single(b => b.Button.Entity.Name == name).Button;
+    public Button ButtonNamed(string name)
+    {
+        var buttons = new List<UiButtonInfo>();
+        Runtime.UI.CollectButtons(buttons);
+        return buttons.Single(b => b.Name == name).Button;
+    }
 
-    public void Press(string name) => Runtime.UI.Click(ButtonNamed(name));
+    public void Press(string name) => Assert.True(Runtime.UI.Click(ButtonNamed(name)), $"button {name} could not be clicked");
 
     public bool ScreenOpen(string templatePath) => Runtime.AllEntities.Any(e => e.TemplatePath == templatePath && e.ActiveInHierarchy && !e.IsDestroyed);
 

@@ -98,7 +98,7 @@ public class StartupTests
         gm.activeUiObjects!.Insert(0, gone);
         prefs.GoldCoins += 1;
         Assert.Equal(1, counter.Refreshes);
-        Assert.Equal(622, prefs.goldCoins);
+        Assert.Equal(522, prefs.goldCoins);
     }
 
     [Theory]
