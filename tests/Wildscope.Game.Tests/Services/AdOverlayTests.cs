@@ -4,7 +4,7 @@ using Wildscope.Platform;
 
 namespace Wildscope.Game.Tests.Services;
 
-[Collection(GameStatics.Name)]
+[Collection("game")]
 public sealed class AdOverlayTests : IDisposable
 {
     private readonly ServicesFixture _f = new();

@@ -3,7 +3,7 @@ using Wildscope.Platform;
 
 namespace Wildscope.Game.Tests.Services;
 
-[Collection(GameStatics.Name)]
+[Collection("game")]
 public sealed class AdsManagerTests : IDisposable
 {
     private readonly ServicesFixture _f = new();
@@ -309,7 +309,7 @@ public sealed class AdsManagerTests : IDisposable
     }
 }
 
-[Collection(GameStatics.Name)]
+[Collection("game")]
 public sealed class OfflineAdsTests : IDisposable
 {
     private readonly ServicesFixture _f = new(reachability: "offline");

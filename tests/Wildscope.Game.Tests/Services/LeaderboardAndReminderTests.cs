@@ -4,7 +4,7 @@ using Wildscope.Platform;
 
 namespace Wildscope.Game.Tests.Services;
 
-[Collection(GameStatics.Name)]
+[Collection("game")]
 public sealed class LeaderboardAndReminderTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "wildscope-svc-" + Guid.NewGuid().ToString("N"));

@@ -3,13 +3,6 @@ using Wildscope.Platform;
 
 namespace Wildscope.Game.Tests.Services;
 
-/// <summary>The game's statics are shared: these tests run one at a time, apart from the rest.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameStatics
-{
-    public const string Name = "game statics";
-}
-
 /// <summary>
 /// A fresh runtime set as the running game, in the menu scene, with local platform services whose adverts load
 /// after 0.1 s. <see cref="StartAds"/> spawns the ad manager and waits until every format has had its first load.
