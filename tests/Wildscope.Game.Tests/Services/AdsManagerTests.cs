@@ -343,3 +343,30 @@ public sealed class OfflineAdsTests : IDisposable
         Assert.DoesNotContain(_f.Log.Since(mark), l => l.Message.StartsWith("QX >> AppLovin", StringComparison.Ordinal));
     }
 }
+
+[Collection("game")]
+public sealed class AdsOffTests : IDisposable
+{
+    private readonly ServicesFixture _f = new(adsOff: true);
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void Without_an_ad_section_the_manager_stays_quiet_and_the_game_goes_on()
+    {
+        Templates.AdScreens.Register(_f.Runtime);
+        var ads = _f.StartAds();
+        Assert.Null(_f.Services.Ads);
+        Assert.Null(ads.Network);
+        Assert.False(ads.isAppLovinInitiallized);
+        int paid = 0;
+        ads.ShowRewardedVideo(() => paid++);
+        ads.ShowInterstitial();
+        ads.ShowSmallBanner();
+        _f.Runtime.RaiseApplicationPaused(false);
+        _f.Run(5);
+        Assert.Equal((0, 1f), (paid, _f.TimeScale));
+        Assert.Null(_f.Runtime.Find("AdOverlay"));
+        Assert.DoesNotContain(_f.Log.Since(0), l => l.Level >= LogLevel.Warning);
+    }
+}

@@ -17,7 +17,7 @@ public sealed class ServicesFixture : IDisposable
     public readonly GameSettings Settings;
     public DateTime Now = new(2025, 5, 10, 8, 0, 0, DateTimeKind.Local);
 
-    public ServicesFixture(string reachability = "online", bool signInFails = false, string? dataDir = null, INotifier? notifier = null, DateTime? now = null)
+    public ServicesFixture(string reachability = "online", bool signInFails = false, string? dataDir = null, INotifier? notifier = null, DateTime? now = null, bool adsOff = false)
     {
         if (now != null) Now = now.Value;
         Settings = new GameSettings
@@ -36,6 +36,7 @@ public sealed class ServicesFixture : IDisposable
             Network = new NetworkSettings { Reachability = reachability },
         };
         foreach (var f in Enum.GetValues<AdFormat>()) Settings.Ads.Network[f.SettingsKey()] = new AdFormatNetworkSettings { FillRate = 1, LoadLatency = 0.1 };
+        if (adsOff) Settings.Ads = null;
         Runtime = new GameRuntime(new RuntimeOptions { Log = Log });
         Services = PlatformServices.InMemory(Log, dataDir, Settings, notifier: notifier, clock: () => Now);
         WildscopeGame.UseForTests(Runtime, Services);
@@ -48,7 +49,7 @@ public sealed class ServicesFixture : IDisposable
     }
 
     public AdFormatNetworkSettings Rate(AdFormat format) => Settings.Ads!.Network[format.SettingsKey()];
-    public LocalAdNetwork Network => (LocalAdNetwork)Services.Ads!;
+    public LocalAdNetwork Network => Assert.IsType<LocalAdNetwork>(Services.Ads);
     public LocalAnalytics Analytics => (LocalAnalytics)Services.Analytics;
     public float TimeScale => Runtime.Clock.TimeScale;
 

@@ -27,6 +27,7 @@ public static class AdScreens
         t.Register(AdOverlay.InterstitialPath, r => FullScreen(GameAssets.For(r).Screens, "InterstitialAd", header: null, rewarded: false));
         t.Register(AdOverlay.AppOpenPath, r => FullScreen(GameAssets.For(r).Screens, "AppOpenAd", header: "WELCOME BACK, HUNTER", rewarded: false));
         t.Register(AdOverlay.RewardedPath, r => FullScreen(GameAssets.For(r).Screens, "RewardedAd", header: null, rewarded: true));
+        _ = AdsHouseArt.Count; // paint the house adverts now, while the game is loading, not when the first banner shows
     }
 
     private static Entity SmallBanner(ScreenBuilder ui)
