@@ -1,0 +1,10 @@
+using Wildscope.Engine;
+
+namespace Wildscope.Game;
+
+public sealed partial class DummyAnimalSoundHandler : Component
+{
+    public static DummyAnimalSoundHandler? Instance;
+
+    public void SoundControl(float volume) { }
+}
