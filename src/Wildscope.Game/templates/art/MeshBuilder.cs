@@ -118,11 +118,8 @@ public sealed class MeshBuilder
         Transform = saved;
     }
 
-    /// <summary>
-    /// A tapering round tube with smooth sides (trunks, branches). The end is capped when
-    /// <paramref name="capEnd"/>; the start is always capped so the solid stays closed.
-    /// </summary>
-    public void Tube(Vector3 from, Vector3 to, float r0, float r1, int sides, Color c0, Color c1, bool capEnd = true, float twist = 0f)
+    /// <summary>A tapering round tube with smooth sides and capped ends (trunks, branches): always a closed solid.</summary>
+    public void Tube(Vector3 from, Vector3 to, float r0, float r1, int sides, Color c0, Color c1, float twist = 0f)
     {
         var axis = to - from;
         float length = axis.Length();
@@ -150,7 +147,7 @@ public sealed class MeshBuilder
             Triangle(b0, t1, t0);
         }
         Disc(from, -dir, e1, e2, r0, sides, c0 * 0.8f, twist);
-        if (capEnd && r1 > 1e-4f) Disc(to, dir, e1, e2, r1, sides, c1, twist);
+        if (r1 > 1e-4f) Disc(to, dir, e1, e2, r1, sides, c1, twist);
     }
 
     private void Disc(Vector3 centre, Vector3 normal, Vector3 e1, Vector3 e2, float r, int sides, Color color, float twist)

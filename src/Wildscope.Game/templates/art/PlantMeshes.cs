@@ -62,8 +62,9 @@ public static class PlantMeshes
         {
             float a = rng.Angle(), r = i == 0 ? 0f : rng.Range(0.4f, 0.75f);
             float size = i == 0 ? 1f : rng.Range(0.6f, 0.85f);
-            var c = new Vector3(MathF.Cos(a) * r, 0.55f * size, MathF.Sin(a) * r);
             var radii = new Vector3(rng.Range(0.7f, 0.9f), rng.Range(0.55f, 0.7f), rng.Range(0.7f, 0.9f)) * size;
+            // the flattened underside sits just below the ground
+            var c = new Vector3(MathF.Cos(a) * r, radii.Y * 0.45f, MathF.Sin(a) * r);
             b.Blob(c, radii, 1, 0.2f, ref rng, n => TreeMeshes.Canopy(n, leaf, dark), flattenBelow: -0.5f);
         }
     }
@@ -77,7 +78,7 @@ public static class PlantMeshes
         {
             float a = rng.Angle(), lean = rng.Range(0.3f, 0.8f), len = rng.Range(0.8f, 1.3f);
             var end = new Vector3(MathF.Cos(a) * lean * len, len, MathF.Sin(a) * lean * len);
-            b.Tube(new Vector3(0, -0.1f, 0), end, 0.04f, 0.015f, 4, twig * 0.8f, twig, capEnd: false);
+            b.Tube(new Vector3(0, -0.1f, 0), end, 0.04f, 0.015f, 4, twig * 0.8f, twig);
             if (rng.Chance(0.6f))
                 b.Blob(end, new Vector3(0.35f, 0.25f, 0.35f) * rng.Range(0.8f, 1.3f), 0, 0.2f, ref rng, n => TreeMeshes.Canopy(n, leaf, pal.FoliageDark));
         }
@@ -172,7 +173,7 @@ public static class PlantMeshes
             {
                 // a cattail: a stiff stalk topped with a brown seed head
                 var top = root + new Vector3(0, h * 1.05f, 0);
-                b.Tube(root, top, 0.012f, 0.008f, 3, dark, stem, capEnd: false);
+                b.Tube(root, top, 0.012f, 0.008f, 3, dark, stem);
                 b.Tube(top - new Vector3(0, 0.22f, 0), top, 0.035f, 0.03f, 5, head, head * 1.1f);
             }
         }

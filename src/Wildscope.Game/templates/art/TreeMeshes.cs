@@ -128,7 +128,7 @@ public static class TreeMeshes
             var axis = new Vector3(0, y, 0) + lean * (y / (height * 0.82f));
             float a = rng.Angle(), r = rng.Range(0.8f, 2.4f) * (1.1f - 0.6f * f);
             var c = axis + new Vector3(MathF.Cos(a) * r, rng.Range(0.2f, 0.8f), MathF.Sin(a) * r);
-            if (r > 1f) b.Tube(axis, c, 0.11f, 0.05f, 4, upper, upper, capEnd: false);
+            if (r > 1f) b.Tube(axis, c, 0.11f, 0.05f, 4, upper, upper);
             float size = 1.25f - 0.5f * f;
             var radii = new Vector3(rng.Range(1.5f, 2.2f) * size, rng.Range(0.75f, 1.05f) * size, rng.Range(1.5f, 2.2f) * size);
             b.Blob(c, radii, 1, 0.18f, ref rng, n => Canopy(n, leaf, dark));
@@ -183,12 +183,12 @@ public static class TreeMeshes
             float rq = r * 0.85f;
             var c0 = rng.Chance(0.45f) ? mark : white;
             var c1 = rng.Chance(0.3f) ? mark : white;
-            b.Tube(p, q, r, rq, 6, c0, c1, capEnd: i == pieces - 1, twist: i * 0.3f);
+            b.Tube(p, q, r, rq, 6, c0, c1, twist: i * 0.3f);
             if (i >= 2 && rng.Chance(0.7f))
             {
                 float a = rng.Angle();
                 var end = q + new Vector3(MathF.Cos(a) * 1.6f, 1.4f, MathF.Sin(a) * 1.6f);
-                b.Tube(q, end, rq * 0.45f, 0.03f, 4, white, mark, capEnd: false);
+                b.Tube(q, end, rq * 0.45f, 0.03f, 4, white, mark);
             }
             p = q; r = rq;
         }
@@ -216,7 +216,7 @@ public static class TreeMeshes
         var mid = new Vector3(0, height * 0.55f, 0) + lean * 0.4f;
         var tip = new Vector3(0, height, 0) + lean;
         b.Tube(new Vector3(0, -0.3f, 0), mid, 0.32f, 0.2f, 7, dark, grey);
-        b.Tube(mid, tip, 0.2f, 0.04f, 6, grey, grey * 1.1f, capEnd: false);
+        b.Tube(mid, tip, 0.2f, 0.04f, 6, grey, grey * 1.1f);
         int limbs = rng.Range(4, 7);
         for (int i = 0; i < limbs; i++)
         {
@@ -225,11 +225,11 @@ public static class TreeMeshes
             float a = rng.Angle(), reach = rng.Range(1.5f, 3.2f) * (1.1f - f * 0.5f);
             var end = start + new Vector3(MathF.Cos(a) * reach, reach * rng.Range(0.5f, 1.1f), MathF.Sin(a) * reach);
             float r0 = 0.13f * (1.1f - f * 0.6f);
-            b.Tube(start, end, r0, 0.03f, 5, grey, grey * 1.1f, capEnd: false);
+            b.Tube(start, end, r0, 0.03f, 5, grey, grey * 1.1f);
             // one crooked twig off each limb
             var twigStart = Vector3.Lerp(start, end, 0.6f);
             float ta = a + rng.Range(-1.2f, 1.2f);
-            b.Tube(twigStart, twigStart + new Vector3(MathF.Cos(ta) * 0.9f, 0.8f, MathF.Sin(ta) * 0.9f), r0 * 0.45f, 0.02f, 4, grey, grey, capEnd: false);
+            b.Tube(twigStart, twigStart + new Vector3(MathF.Cos(ta) * 0.9f, 0.8f, MathF.Sin(ta) * 0.9f), r0 * 0.45f, 0.02f, 4, grey, grey);
         }
     }
 
@@ -247,7 +247,7 @@ public static class TreeMeshes
             float a = turn + i * MathF.Tau / limbs + rng.Range(-0.4f, 0.4f);
             float reach = rng.Range(1.8f, 3f);
             var end = new Vector3(fork.X + MathF.Cos(a) * reach, crownY - 0.3f, fork.Z + MathF.Sin(a) * reach);
-            b.Tube(fork - new Vector3(0, 0.2f, 0), end, 0.17f, 0.07f, 5, bark, bark, capEnd: false);
+            b.Tube(fork - new Vector3(0, 0.2f, 0), end, 0.17f, 0.07f, 5, bark, bark);
         }
         // the crown: a few wide, thin pads that together make the flat umbrella
         var centre = new Vector3(fork.X, crownY, fork.Z);
@@ -278,7 +278,7 @@ public static class TreeMeshes
             // the trunk curves more towards the top, and every ring flares a little
             var q = new Vector3(0, height * f, 0) + bendDir * bend * f * f;
             float rq = 0.26f - 0.08f * f;
-            b.Tube(p, q, r * 1.08f, rq, 6, trunk * 0.85f, trunk * (i % 2 == 0 ? 1f : 0.92f), capEnd: i == rings);
+            b.Tube(p, q, r * 1.08f, rq, 6, trunk * 0.85f, trunk * (i % 2 == 0 ? 1f : 0.92f));
             p = q; r = rq;
         }
         var crown = p;
