@@ -7,7 +7,7 @@ namespace Wildscope.Game.Templates.Art;
 internal static class FacePictures
 {
     /// <summary>Button colours by name: (light top, base, dark lip).</summary>
-    public static readonly (string Name, string Top, string Base, string Lip)[] ButtonColours =
+    private static readonly (string Name, string Top, string Base, string Lip)[] ButtonColours =
     {
         ("green", "#8EE05A", "#3FA52A", "#23701A"),
         ("blue", "#6EC6FF", "#2A86DB", "#17548F"),
@@ -35,6 +35,7 @@ internal static class FacePictures
         yield return ("panel/tile", Tile);
         yield return ("panel/glow", Glow);
         yield return ("panel/outline", OutlineFrame);
+        yield return ("panel/ring", DashedRing);
         yield return ("bar/back", () => Bar("bar/back", new Color(0.05f, 0.06f, 0.08f, 0.75f), new Color(0.02f, 0.02f, 0.03f, 0.85f), true));
         yield return ("bar/fill", () => Bar("bar/fill", Color.White, new Color(0.78f, 0.78f, 0.8f), false));
         yield return ("ui/white", () => Plain("ui/white", 4));
@@ -160,6 +161,21 @@ internal static class FacePictures
         var frame = Shape.Rect(4, 4, S - 8, S - 8, R);
         c.Fill(frame.Outline(6f), Color.White);
         return c.ToPicture("panel/outline", (38, 38, 38, 38));
+    }
+
+    /// <summary>A ring of gold dashes that turns slowly round a chosen level button.</summary>
+    private static Picture DashedRing()
+    {
+        const int S = 192;
+        var c = new Canvas(S, S);
+        var ctr = new Vector2(S / 2f);
+        const int dashes = 24;
+        for (int i = 0; i < dashes; i++)
+        {
+            float a = i * MathF.Tau / dashes;
+            c.Fill(Shape.Arc(ctr, 86, a, a + MathF.Tau / dashes * 0.55f, 7f), Paint.Vertical(0, S, Tone.Hex("#FFF0A0"), Tone.Hex("#E0A112")));
+        }
+        return c.ToPicture("panel/ring");
     }
 
     private static Picture Bar(string name, Color top, Color bottom, bool rim)

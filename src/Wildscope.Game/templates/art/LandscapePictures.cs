@@ -10,14 +10,14 @@ namespace Wildscope.Game.Templates.Art;
 internal static class LandscapePictures
 {
     /// <summary>The region shown on each game mode's tile, mode 1 first.</summary>
-    public static readonly Region[] ModeRegions = { Region.Highlands, Region.Forest, Region.Savanna, Region.Winter };
+    public static IReadOnlyList<Region> ModeRegions { get; } = new[] { Region.Highlands, Region.Forest, Region.Savanna, Region.Winter };
     public const int LevelsPerMode = 20;
 
     public enum Light { Day, Morning, Evening }
 
     public static IEnumerable<(string, Func<Picture>)> Entries()
     {
-        for (int m = 0; m < ModeRegions.Length; m++)
+        for (int m = 0; m < ModeRegions.Count; m++)
         {
             int mode = m;
             yield return ($"mode/{mode + 1}", () => Draw($"mode/{mode + 1}", 384, 256, ModeRegions[mode], 1000 + mode, Light.Day, animal: true));
@@ -28,7 +28,7 @@ internal static class LandscapePictures
             string name = $"landscape/{r.ToString().ToLowerInvariant()}";
             yield return (name, () => Draw(name, 512, 288, r, 2000 + (int)r, Light.Day, animal: false));
         }
-        for (int m = 0; m < ModeRegions.Length; m++)
+        for (int m = 0; m < ModeRegions.Count; m++)
             for (int l = 1; l <= LevelsPerMode; l++)
             {
                 int mode = m, level = l;

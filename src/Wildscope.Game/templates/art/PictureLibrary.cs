@@ -25,6 +25,9 @@ public sealed class PictureLibrary
         Register(EffectPictures.Entries());
     }
 
+    /// <summary>The region painted on each game mode's tile ("mode/1" … "mode/4") and its level pictures, mode 1 first.</summary>
+    public static IReadOnlyList<Region> ModeRegions => LandscapePictures.ModeRegions;
+
     /// <summary>All picture names, in a stable order.</summary>
     public IReadOnlyList<string> Names => _names;
 

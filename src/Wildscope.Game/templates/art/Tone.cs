@@ -10,6 +10,5 @@ internal static class Tone
     public static Color Lighten(Color c, float t) => Color.Lerp(c, Color.White, t).WithAlpha(c.A);
     public static Color Darken(Color c, float t) => Color.Lerp(c, Color.Black, t).WithAlpha(c.A);
     public static Color Alpha(Color c, float a) => c.WithAlpha(a);
-    public static readonly Color White = Color.White;
     public static Color Ink(float a = 1f) => new(0.08f, 0.09f, 0.11f, a);
 }

@@ -7,7 +7,7 @@ namespace Wildscope.Game.Templates.Art;
 public static class WheelPictures
 {
     /// <summary>Sector colours round the wheel, repeated.</summary>
-    public static readonly Color[] SectorColours =
+    public static IReadOnlyList<Color> SectorColours { get; } = new[]
     {
         Tone.Hex("#E94B3C"), Tone.Hex("#F7B32B"), Tone.Hex("#3FA52A"), Tone.Hex("#2A86DB"),
     };
@@ -15,7 +15,7 @@ public static class WheelPictures
     internal static IEnumerable<(string, Func<Picture>)> Entries()
     {
         yield return ("wheel/full", () => Full(16, 512));
-        for (int i = 0; i < SectorColours.Length; i++)
+        for (int i = 0; i < SectorColours.Count; i++)
         {
             int k = i;
             yield return ($"wheel/segment_{k + 1}", () => Segment(16, SectorColours[k], 256, $"wheel/segment_{k + 1}"));
@@ -63,7 +63,7 @@ public static class WheelPictures
         for (int i = 0; i < segments; i++)
         {
             float mid = -MathF.PI / 2 + i * step;
-            DrawSector(c, centre, radius, mid - step / 2, mid + step / 2, SectorColours[i % SectorColours.Length]);
+            DrawSector(c, centre, radius, mid - step / 2, mid + step / 2, SectorColours[i % SectorColours.Count]);
         }
         c.Draw(RimCanvas(size), 0, 0);
         c.Draw(HubCanvas(size / 4), size * 3 / 8, size * 3 / 8);
