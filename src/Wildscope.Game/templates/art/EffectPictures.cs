@@ -20,7 +20,7 @@ internal static class EffectPictures
 
     private static Picture Glow()
     {
-        var c = new Canvas(128, 128);
+        var c = new PictureCanvas(128, 128);
         var ctr = new Vector2(64);
         c.Fill(Shape.Circle(ctr, 64), Paint.Radial(ctr, 64, (0f, Color.White), (0.3f, Color.White.WithAlpha(0.6f)), (1f, Color.White.WithAlpha(0f))));
         return c.ToPicture("fx/glow");
@@ -30,7 +30,7 @@ internal static class EffectPictures
     private static Picture Vignette()
     {
         const int S = 256;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f);
         c.Fill(Shape.Rect(-1, -1, S + 2, S + 2), Paint.Radial(ctr, S * 0.72f, (0.45f, Color.Black.WithAlpha(0f)), (1f, Color.Black.WithAlpha(0.85f))));
         return c.ToPicture("fx/vignette");
@@ -39,7 +39,7 @@ internal static class EffectPictures
     private static Picture MuzzleFlash()
     {
         const int S = 256;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f);
         var rng = new SeededRandom(77, 600);
         c.Fill(Shape.Circle(ctr, 120), Paint.Radial(ctr, 120, (0f, Tone.Hex("#FFD27A").WithAlpha(0.8f)), (1f, Tone.Hex("#FF7A1A").WithAlpha(0f))));
@@ -59,7 +59,7 @@ internal static class EffectPictures
     private static Picture Puff(string name, int seed, Color tint)
     {
         const int S = 128;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f);
         var noise = new Noise(seed);
         var paint = Paint.Function(p =>
@@ -76,7 +76,7 @@ internal static class EffectPictures
     private static Picture Blood()
     {
         const int S = 128;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f);
         var rng = new SeededRandom(91, 601);
         var red = Tone.Hex("#8E0F14"); var light = Tone.Hex("#C81E24");
@@ -94,7 +94,7 @@ internal static class EffectPictures
 
     private static Picture Spark()
     {
-        var c = new Canvas(64, 64);
+        var c = new PictureCanvas(64, 64);
         var ctr = new Vector2(32);
         c.Fill(Shape.Star(ctr, 30, 4, 4), Paint.Radial(ctr, 30, (0f, Color.White), (1f, Tone.Hex("#FFE08A").WithAlpha(0.2f))));
         c.Fill(Shape.Circle(ctr, 10), Paint.Radial(ctr, 10, (0f, Color.White), (1f, Color.White.WithAlpha(0f))));
@@ -105,7 +105,7 @@ internal static class EffectPictures
     private static Picture Rays()
     {
         const int S = 512;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f);
         var fade = Paint.Radial(ctr, S / 2f, (0f, Color.White.WithAlpha(0.7f)), (1f, Color.White.WithAlpha(0f)));
         for (int i = 0; i < 12; i++)

@@ -54,7 +54,7 @@ internal static class FacePictures
     private static Picture Button(string name, Color top, Color mid, Color lip)
     {
         const int W = 96, H = 96, R = 26;
-        var c = new Canvas(W, H);
+        var c = new PictureCanvas(W, H);
         var outer = Shape.Rect(2, 4, W - 4, H - 6, R);
         c.Fill(outer.Move(new Vector2(0, 2)), new Color(0, 0, 0, 0.35f), 1f, 3f);
         c.Fill(outer, lip);
@@ -71,7 +71,7 @@ internal static class FacePictures
     private static Picture RoundButton(string name, Color top, Color mid, Color lip)
     {
         const int S = 128;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f, S / 2f - 3);
         c.Fill(Shape.Circle(ctr + new Vector2(0, 8), 56), new Color(0, 0, 0, 0.35f), 1f, 4f);
         c.Fill(Shape.Circle(ctr + new Vector2(0, 5), 56), lip);
@@ -87,7 +87,7 @@ internal static class FacePictures
     private static Picture Pressed(string name)
     {
         const int W = 96, H = 96, R = 26;
-        var c = new Canvas(W, H);
+        var c = new PictureCanvas(W, H);
         c.Fill(Shape.Rect(2, 4, W - 4, H - 6, R), new Color(0, 0, 0, 0.25f));
         return c.ToPicture(name, (32, 30, 32, 38));
     }
@@ -95,7 +95,7 @@ internal static class FacePictures
     private static Picture Panel(string name, Color top, Color bottom, Color inner, Color edge)
     {
         const int S = 128, R = 30;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var body = Shape.Rect(4, 4, S - 8, S - 10, R);
         c.Fill(body.Move(new Vector2(0, 3)), new Color(0, 0, 0, 0.35f), 1f, 4f);
         c.Fill(body, Paint.Vertical(4, S - 6, top, bottom));
@@ -108,7 +108,7 @@ internal static class FacePictures
     private static Picture Header()
     {
         const int W = 320, H = 96;
-        var c = new Canvas(W, H);
+        var c = new PictureCanvas(W, H);
         var red = Tone.Hex("#D6452F"); var dark = Tone.Hex("#8E2518");
         // folded tails behind
         foreach (int side in new[] { -1, 1 })
@@ -134,7 +134,7 @@ internal static class FacePictures
     private static Picture Tile()
     {
         const int S = 160, R = 26;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var frame = Shape.Rect(6, 6, S - 12, S - 14, R);
         c.Fill(frame.Outline(10f).Move(new Vector2(0, 4)), new Color(0, 0, 0, 0.35f), 1f, 5f);
         c.Fill(frame.Outline(8f), Paint.Vertical(0, S, Color.White, Tone.Hex("#D9E2EA")));
@@ -146,7 +146,7 @@ internal static class FacePictures
     private static Picture Glow()
     {
         const int S = 192, R = 34;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var frame = Shape.Rect(20, 20, S - 40, S - 40, R);
         c.Fill(frame.Outline(6f), new Color(1f, 0.85f, 0.3f, 0.7f), 1f, 16f);
         c.Fill(frame.Outline(5f), Tone.Hex("#FFE27A"));
@@ -157,7 +157,7 @@ internal static class FacePictures
     private static Picture OutlineFrame()
     {
         const int S = 128, R = 28;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var frame = Shape.Rect(4, 4, S - 8, S - 8, R);
         c.Fill(frame.Outline(6f), Color.White);
         return c.ToPicture("panel/outline", (38, 38, 38, 38));
@@ -167,7 +167,7 @@ internal static class FacePictures
     private static Picture DashedRing()
     {
         const int S = 192;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f);
         const int dashes = 24;
         for (int i = 0; i < dashes; i++)
@@ -181,7 +181,7 @@ internal static class FacePictures
     private static Picture Bar(string name, Color top, Color bottom, bool rim)
     {
         const int W = 64, H = 28;
-        var c = new Canvas(W, H);
+        var c = new PictureCanvas(W, H);
         var body = Shape.Rect(2, 2, W - 4, H - 4, 9);
         c.Fill(body, Paint.Vertical(2, H - 2, top, bottom));
         if (rim) c.Fill(body.Outline(2f), new Color(1, 1, 1, 0.35f));
@@ -191,28 +191,28 @@ internal static class FacePictures
 
     private static Picture Plain(string name, int size)
     {
-        var c = new Canvas(size, size);
+        var c = new PictureCanvas(size, size);
         c.Fill(Shape.Rect(-1, -1, size + 2, size + 2), Color.White);
         return c.ToPicture(name, (1, 1, 1, 1));
     }
 
     private static Picture UiCircle()
     {
-        var c = new Canvas(128, 128);
+        var c = new PictureCanvas(128, 128);
         c.Fill(Shape.Circle(new Vector2(64, 64), 62), Color.White);
         return c.ToPicture("ui/circle");
     }
 
     private static Picture UiRounded()
     {
-        var c = new Canvas(64, 64);
+        var c = new PictureCanvas(64, 64);
         c.Fill(Shape.Rect(1, 1, 62, 62, 20), Color.White);
         return c.ToPicture("ui/rounded", (22, 22, 22, 22));
     }
 
     private static Picture UiShadow()
     {
-        var c = new Canvas(96, 96);
+        var c = new PictureCanvas(96, 96);
         c.Fill(Shape.Rect(24, 24, 48, 48, 12), new Color(0, 0, 0, 0.6f), 1f, 22f);
         return c.ToPicture("ui/shadow", (44, 44, 44, 44));
     }
@@ -220,7 +220,7 @@ internal static class FacePictures
     private static Picture GradientStrip(string name, bool vertical)
     {
         int w = vertical ? 8 : 256, h = vertical ? 256 : 8;
-        var c = new Canvas(w, h);
+        var c = new PictureCanvas(w, h);
         var paint = vertical
             ? Paint.Vertical(0, h, Color.White, Color.White.WithAlpha(0f))
             : Paint.Linear(Vector2.Zero, new Vector2(w, 0), (0f, Color.White), (1f, Color.White.WithAlpha(0f)));
@@ -230,7 +230,7 @@ internal static class FacePictures
 
     private static Picture RadialGradient()
     {
-        var c = new Canvas(256, 256);
+        var c = new PictureCanvas(256, 256);
         c.Fill(Shape.Rect(-1, -1, 258, 258), Paint.Radial(new Vector2(128, 128), 128, (0f, Color.White), (1f, Color.White.WithAlpha(0f))));
         return c.ToPicture("gradient/radial");
     }

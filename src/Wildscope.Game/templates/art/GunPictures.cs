@@ -34,7 +34,7 @@ internal static class GunPictures
     private static Picture Draw(string name, Style st)
     {
         const int W = 640, H = 220;
-        var c = new Canvas(W, H);
+        var c = new PictureCanvas(W, H);
         var wood = Tone.Hex(st.Stock); var woodDark = Tone.Hex(st.StockDark); var metal = Tone.Hex(st.Metal);
         var metalLight = Tone.Lighten(metal, 0.35f);
         Vector2 P(float x, float y) => new(x, y);

@@ -30,7 +30,7 @@ internal static class HudPictures
     private static Picture Crosshair()
     {
         const int S = 128;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f);
         Shape ticks = Shape.Line(ctr + new Vector2(0, -46), ctr + new Vector2(0, -17), 4f)
             .Union(Shape.Line(ctr + new Vector2(0, 17), ctr + new Vector2(0, 46), 4f))
@@ -51,7 +51,7 @@ internal static class HudPictures
     {
         const int S = 1024;
         const float R = 470f;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f);
         if (mask)
         {
@@ -98,7 +98,7 @@ internal static class HudPictures
     private static Picture JoystickBase()
     {
         const int S = 256;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f);
         c.Fill(Shape.Circle(ctr, 118), Paint.Radial(ctr, 118, (0f, new Color(0, 0, 0, 0.15f)), (1f, new Color(0, 0, 0, 0.42f))));
         c.Fill(Shape.Ring(ctr, 116, 4f), new Color(1, 1, 1, 0.55f));
@@ -117,7 +117,7 @@ internal static class HudPictures
     private static Picture JoystickKnob()
     {
         const int S = 128;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f, S / 2f - 2);
         c.Fill(Shape.Circle(ctr + new Vector2(0, 5), 50), new Color(0, 0, 0, 0.4f), 1f, 6f);
         c.Fill(Shape.Circle(ctr, 50), Paint.Linear(ctr - new Vector2(0, 50), ctr + new Vector2(0, 50), (0f, new Color(1, 1, 1, 0.95f)), (1f, new Color(0.75f, 0.8f, 0.85f, 0.95f))));
@@ -128,7 +128,7 @@ internal static class HudPictures
 
     private static Picture SliderTrack()
     {
-        var c = new Canvas(64, 32);
+        var c = new PictureCanvas(64, 32);
         var body = Shape.Rect(2, 4, 60, 24, 10);
         c.Fill(body, new Color(0, 0, 0, 0.45f));
         c.Fill(body.Outline(2f), new Color(1, 1, 1, 0.5f));
@@ -137,7 +137,7 @@ internal static class HudPictures
 
     private static Picture SliderFill()
     {
-        var c = new Canvas(64, 32);
+        var c = new PictureCanvas(64, 32);
         var body = Shape.Rect(4, 7, 56, 18, 7);
         c.Fill(body, Paint.Vertical(7, 25, Tone.Hex("#FFE07A"), Tone.Hex("#F2A90B")));
         return c.ToPicture("hud/slider_fill", (12, 14, 12, 14));
@@ -145,7 +145,7 @@ internal static class HudPictures
 
     private static Picture SliderKnob()
     {
-        var c = new Canvas(64, 64);
+        var c = new PictureCanvas(64, 64);
         var ctr = new Vector2(32, 31);
         c.Fill(Shape.Circle(ctr + new Vector2(0, 3), 24), new Color(0, 0, 0, 0.4f), 1f, 4f);
         c.Fill(Shape.Circle(ctr, 24), Paint.Vertical(7, 55, Color.White, Tone.Hex("#C9D2DA")));
@@ -157,7 +157,7 @@ internal static class HudPictures
     /// <summary>A chevron floating over a target animal.</summary>
     private static Picture TargetMarker()
     {
-        var c = new Canvas(96, 96);
+        var c = new PictureCanvas(96, 96);
         var arrow = Shape.Polygon(new[] { new Vector2(18, 22), new Vector2(48, 40), new Vector2(78, 22), new Vector2(48, 78) }).Grow(3f);
         c.Shadow(arrow, new Vector2(0, 3), 4f);
         c.Fill(arrow.Grow(3f), Color.White);
@@ -168,7 +168,7 @@ internal static class HudPictures
     /// <summary>The edge-of-screen pointer towards a target out of view; it points right, the UI turns it.</summary>
     private static Picture TargetArrow()
     {
-        var c = new Canvas(96, 96);
+        var c = new PictureCanvas(96, 96);
         var arrow = Shape.Polygon(new[] { new Vector2(82, 48), new Vector2(28, 18), new Vector2(40, 48), new Vector2(28, 78) }).Grow(2f);
         c.Shadow(arrow, new Vector2(0, 3), 4f);
         c.Fill(arrow.Grow(3f), Color.White);
@@ -178,7 +178,7 @@ internal static class HudPictures
 
     private static Picture Hitmarker()
     {
-        var c = new Canvas(96, 96);
+        var c = new PictureCanvas(96, 96);
         var ctr = new Vector2(48);
         var s = new[] { new Vector2(1, 1), new Vector2(-1, 1), new Vector2(1, -1), new Vector2(-1, -1) }
             .Select(d => Shape.Line(ctr + d * 12, ctr + d * 30, 6)).Aggregate((x, y) => x.Union(y));
@@ -190,7 +190,7 @@ internal static class HudPictures
     private static Picture MinimapFrame()
     {
         const int S = 256;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f);
         c.Fill(Shape.Ring(ctr, 118, 14).Move(new Vector2(0, 3)), new Color(0, 0, 0, 0.4f), 1f, 5f);
         c.Fill(Shape.Ring(ctr, 118, 12), Paint.Vertical(0, S, Tone.Hex("#5B4A36"), Tone.Hex("#2E241A")));
@@ -203,7 +203,7 @@ internal static class HudPictures
 
     private static Picture MinimapMask()
     {
-        var c = new Canvas(256, 256);
+        var c = new PictureCanvas(256, 256);
         c.Fill(Shape.Circle(new Vector2(128), 112), Color.White);
         return c.ToPicture("hud/minimap_mask");
     }
@@ -212,7 +212,7 @@ internal static class HudPictures
     private static Picture FireButton()
     {
         const int S = 192;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f, S / 2f - 3);
         c.Fill(Shape.Circle(ctr + new Vector2(0, 8), 84), new Color(0, 0, 0, 0.4f), 1f, 6f);
         c.Fill(Shape.Circle(ctr + new Vector2(0, 5), 84), Tone.Hex("#7E1A12"));
@@ -231,7 +231,7 @@ internal static class HudPictures
     private static Picture XrayRing()
     {
         const int S = 160;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(S / 2f);
         c.Fill(Shape.Ring(ctr, 68, 14), new Color(0.3f, 0.95f, 1f, 0.5f), 1f, 10f);
         c.Fill(Shape.Ring(ctr, 68, 10), Paint.Vertical(0, S, Tone.Hex("#9AF6FF"), Tone.Hex("#19A7C9")));

@@ -35,7 +35,7 @@ internal static class IconPictures
 
     private static Picture Icon(string name, Shape glyph)
     {
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         c.Shadow(glyph, new Vector2(0, 3), 5f, 0.4f);
         c.Fill(glyph, Color.White);
         return c.ToPicture(name);

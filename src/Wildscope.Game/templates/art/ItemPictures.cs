@@ -30,7 +30,7 @@ internal static class ItemPictures
     private static Picture Coin(string name)
     {
         const int S = 128;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(64, 62);
         c.Fill(Shape.Circle(ctr + new Vector2(0, 6), 54), new Color(0, 0, 0, 0.35f), 1f, 5f);
         // the coin's edge, seen a little from above
@@ -49,7 +49,7 @@ internal static class ItemPictures
     private static Picture CoinStack()
     {
         const int W = 160, H = 128;
-        var c = new Canvas(W, H);
+        var c = new PictureCanvas(W, H);
         void Disc(float x, float y)
         {
             var body = Shape.Ellipse(new Vector2(x, y), new Vector2(34, 13));
@@ -68,7 +68,7 @@ internal static class ItemPictures
     private static Picture Lock(string name, bool open)
     {
         const int S = 128;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         float lift = open ? 16 : 0;
         var steel = Tone.Hex("#C9D1D8"); var steelDark = Tone.Hex("#6E7A86");
         var shackle = Shape.Arc(new Vector2(64, 48 - lift), 25, MathF.PI, MathF.Tau, 13)
@@ -90,7 +90,7 @@ internal static class ItemPictures
     private static Picture Star(string name, bool filled)
     {
         const int S = 128;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(64, 68);
         var star = Shape.Star(ctr, 56, 25, 5).Grow(4f);
         c.Shadow(star, new Vector2(0, 4), 5f, 0.35f);
@@ -114,7 +114,7 @@ internal static class ItemPictures
     private static Picture Heart()
     {
         const int S = 128;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var red = Tone.Hex("#D7263D"); var dark = Tone.Hex("#7D0F1E");
         var vessels = Shape.Rect(46, 4, 15, 38, 6).Union(Shape.Arc(new Vector2(70, 22), 13, MathF.PI, MathF.PI * 1.95f, 11)).Union(Shape.Rect(70, 10, 10, 28, 4));
         c.Fill(vessels.Grow(2f), dark);
@@ -132,7 +132,7 @@ internal static class ItemPictures
     private static Picture Lungs()
     {
         const int S = 128;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var pink = Tone.Hex("#F08A9A"); var dark = Tone.Hex("#9A3246");
         Shape Lobe(int side)
         {
@@ -168,7 +168,7 @@ internal static class ItemPictures
     private static Picture Brain()
     {
         const int S = 128;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var pink = Tone.Hex("#F2A0B0"); var dark = Tone.Hex("#A04A62");
         // a side view: a bumpy dome over a small stem and cerebellum
         Shape dome = Shape.Ellipse(new Vector2(64, 58), new Vector2(50, 38));
@@ -202,7 +202,7 @@ internal static class ItemPictures
     private static Picture Done()
     {
         const int S = 128;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var ctr = new Vector2(64, 62);
         c.Fill(Shape.Circle(ctr + new Vector2(0, 5), 52), new Color(0, 0, 0, 0.35f), 1f, 5f);
         c.Fill(Shape.Circle(ctr, 52), Color.White);
@@ -216,7 +216,7 @@ internal static class ItemPictures
     private static Picture Gift()
     {
         const int S = 128;
-        var c = new Canvas(S, S);
+        var c = new PictureCanvas(S, S);
         var box = Shape.Rect(20, 56, 88, 58, 6);
         var lid = Shape.Rect(12, 40, 104, 22, 6);
         c.Shadow(box.Union(lid), new Vector2(0, 4), 5f, 0.4f);
@@ -237,7 +237,7 @@ internal static class ItemPictures
     private static Picture Cartridge()
     {
         const int W = 128, H = 48;
-        var c = new Canvas(W, H);
+        var c = new PictureCanvas(W, H);
         var brass = Shape.Rect(10, 12, 70, 24, 3).Union(Shape.Rect(6, 10, 8, 28, 2));
         var neck = Shape.Polygon(new[] { new Vector2(78, 12), new Vector2(90, 16), new Vector2(90, 32), new Vector2(78, 36) });
         var bullet = Shape.Ellipse(new Vector2(92, 24), new Vector2(28, 9)).Intersect(Shape.Rect(88, 0, 40, H));

@@ -22,6 +22,9 @@ internal static class LandscapePictures
             int mode = m;
             yield return ($"mode/{mode + 1}", () => Draw($"mode/{mode + 1}", 384, 256, ModeRegions[mode], 1000 + mode, Light.Day, animal: true));
         }
+        // full-screen backdrops behind the intro and the loading screens, darker low down where text sits
+        yield return ("backdrop/intro", () => Draw("backdrop/intro", 1280, 720, Region.Highlands, 77, Light.Evening, animal: true, framed: false));
+        yield return ("backdrop/loading", () => Draw("backdrop/loading", 1280, 720, Region.Forest, 78, Light.Morning, animal: true, framed: false));
         foreach (var region in Enum.GetValues<Region>())
         {
             var r = region;
@@ -38,12 +41,13 @@ internal static class LandscapePictures
             }
     }
 
-    public static Picture Draw(string name, int w, int h, Region region, int seed, Light light, bool animal)
+    /// <param name="framed">Rounded corners and a vignette for tiles; a backdrop instead darkens towards its bottom.</param>
+    public static Picture Draw(string name, int w, int h, Region region, int seed, Light light, bool animal, bool framed = true)
     {
         var pal = RegionPalette.For(region);
         var rng = new SeededRandom(seed, 500);
         var noise = new Noise(seed);
-        var c = new Canvas(w, h);
+        var c = new PictureCanvas(w, h);
         float horizon = h * rng.Range(0.5f, 0.6f);
 
         // sky and light
@@ -126,6 +130,11 @@ internal static class LandscapePictures
 
         // warm or cool light over everything, then a soft vignette and rounded corners
         if (light == Light.Evening) c.Fill(Shape.Rect(-1, -1, w + 2, h + 2), new Color(1f, 0.55f, 0.3f, 0.12f));
+        if (!framed)
+        {
+            c.Fill(Shape.Rect(-1, -1, w + 2, h + 2), Paint.Vertical(h * 0.55f, h, Color.Clear, new Color(0, 0, 0, 0.55f)));
+            return c.ToPicture(name);
+        }
         c.Fill(Shape.Rect(-1, -1, w + 2, h + 2), Paint.Radial(new Vector2(w / 2f, h / 2f), MathF.Max(w, h) * 0.75f, (0.55f, Color.Clear), (1f, new Color(0, 0, 0, 0.35f))));
         var corners = Shape.Rect(-4, -4, w + 8, h + 8).Subtract(Shape.Rect(0, 0, w, h, h * 0.09f));
         c.Erase(corners);
@@ -152,7 +161,7 @@ internal static class LandscapePictures
         return poly.ToArray();
     }
 
-    private static void Cloud(Canvas c, ref SeededRandom rng, int w, float horizon, Light light)
+    private static void Cloud(PictureCanvas c, ref SeededRandom rng, int w, float horizon, Light light)
     {
         var at = new Vector2(rng.Range(0f, w), horizon * rng.Range(0.12f, 0.5f));
         float size = horizon * rng.Range(0.08f, 0.14f);
@@ -163,7 +172,7 @@ internal static class LandscapePictures
         c.Fill(puff.Intersect(Shape.Rect(at.X - size * 4, at.Y - size * 3, size * 8, size * 3.5f)), tint, 1f, 2.5f);
     }
 
-    private static void Trees(Canvas c, ref SeededRandom rng, Vector2[] ridge, Region region, RegionPalette pal, Color haze, float depth, int h)
+    private static void Trees(PictureCanvas c, ref SeededRandom rng, Vector2[] ridge, Region region, RegionPalette pal, Color haze, float depth, int h)
     {
         var col = Color.Lerp(Color.Lerp(pal.FoliageDark, haze, 0.55f), pal.FoliageDark, depth);
         float size = h * (0.035f + 0.06f * depth);
@@ -199,7 +208,7 @@ internal static class LandscapePictures
     }
 
     /// <summary>The region's tree, large, cut by the picture's edge: it frames the view.</summary>
-    private static void BigTree(Canvas c, Region region, RegionPalette pal, float x, float groundY, int h)
+    private static void BigTree(PictureCanvas c, Region region, RegionPalette pal, float x, float groundY, int h)
     {
         var bark = Tone.Shade(pal.Bark, 0.75f);
         var leaf = Tone.Shade(pal.FoliageDark, 0.9f);
@@ -238,7 +247,7 @@ internal static class LandscapePictures
     }
 
     /// <summary>A grazing deer (or an antelope with straight horns) in profile.</summary>
-    private static void Deer(Canvas c, Vector2 at, float size, int facing, bool antelope, Color coat)
+    private static void Deer(PictureCanvas c, Vector2 at, float size, int facing, bool antelope, Color coat)
     {
         Vector2 P(float x, float y) => at + new Vector2(x * facing, y) * size;
         var dark = Tone.Shade(coat, 0.6f);

@@ -5,7 +5,7 @@ namespace Wildscope.Game.Templates.Art;
 /// <summary>
 /// Every picture the game shows, drawn by code the first time it is asked for and kept afterwards.
 /// Names are grouped by a prefix: "button/…", "panel/…", "icon/…", "hud/…", "item/…", "mode/…",
-/// "level/…", "gun/…", "wheel/…", "fx/…", "ui/…", "gradient/…", "landscape/…".
+/// "level/…", "gun/…", "wheel/…", "fx/…", "ui/…", "gradient/…", "landscape/…", "backdrop/…", "bar/…".
 /// </summary>
 public sealed class PictureLibrary
 {

@@ -36,14 +36,14 @@ public static class WheelPictures
         float half = MathF.PI / segments;
         int w = (int)MathF.Ceiling(2 * radius * MathF.Sin(MathF.Min(half, MathF.PI / 2))) + 4;
         int h = radius + 2;
-        var c = new Canvas(w, h);
+        var c = new PictureCanvas(w, h);
         var centre = new Vector2(w / 2f, h);
         float up = -MathF.PI / 2;
         DrawSector(c, centre, radius, up - half, up + half, fill);
         return c.ToPicture(name);
     }
 
-    private static void DrawSector(Canvas c, Vector2 centre, float radius, float a0, float a1, Color fill)
+    private static void DrawSector(PictureCanvas c, Vector2 centre, float radius, float a0, float a1, Color fill)
     {
         var wedge = Shape.Sector(centre, 0f, radius, a0, a1);
         c.Fill(wedge, Paint.Radial(centre, radius, (0f, Tone.Shade(fill, 0.8f)), (0.55f, fill), (1f, Tone.Lighten(fill, 0.18f))));
@@ -57,7 +57,7 @@ public static class WheelPictures
     /// <summary>A whole wheel of coloured sectors, the first sector centred on the top.</summary>
     public static Picture Full(int segments, int size)
     {
-        var c = new Canvas(size, size);
+        var c = new PictureCanvas(size, size);
         var centre = new Vector2(size / 2f);
         float radius = size * 0.44f, step = MathF.Tau / segments;
         for (int i = 0; i < segments; i++)
@@ -72,9 +72,9 @@ public static class WheelPictures
 
     private static Picture Rim(int size) => RimCanvas(size).ToPicture("wheel/rim");
 
-    private static Canvas RimCanvas(int size)
+    private static PictureCanvas RimCanvas(int size)
     {
-        var c = new Canvas(size, size);
+        var c = new PictureCanvas(size, size);
         var centre = new Vector2(size / 2f);
         float r = size * 0.47f;
         c.Fill(Shape.Ring(centre, r, size * 0.05f).Move(new Vector2(0, 4)), new Color(0, 0, 0, 0.35f), 1f, 6f);
@@ -93,9 +93,9 @@ public static class WheelPictures
 
     private static Picture Hub() => HubCanvas(128).ToPicture("wheel/hub");
 
-    private static Canvas HubCanvas(int size)
+    private static PictureCanvas HubCanvas(int size)
     {
-        var c = new Canvas(size, size);
+        var c = new PictureCanvas(size, size);
         var centre = new Vector2(size / 2f);
         float r = size * 0.4f;
         c.Fill(Shape.Circle(centre + new Vector2(0, 3), r), new Color(0, 0, 0, 0.4f), 1f, 5f);
@@ -109,7 +109,7 @@ public static class WheelPictures
     private static Picture Pointer()
     {
         const int W = 96, H = 128;
-        var c = new Canvas(W, H);
+        var c = new PictureCanvas(W, H);
         var body = Shape.Polygon(new[] { new Vector2(14, 30), new Vector2(82, 30), new Vector2(48, 120) }).Grow(4f).Union(Shape.Circle(new Vector2(48, 36), 30));
         c.Shadow(body, new Vector2(0, 4), 5f, 0.4f);
         c.Fill(body, Paint.Vertical(6, 124, Tone.Hex("#FFF0A0"), Tone.Hex("#C9870E")));

@@ -6,9 +6,9 @@ using Wildscope.Game.Templates.Art;
 
 namespace Wildscope.Game.Tests.Art;
 
-public class CanvasTests
+public class PictureCanvasTests
 {
-    private static float Coverage(Canvas c)
+    private static float Coverage(PictureCanvas c)
     {
         float sum = 0;
         for (int y = 0; y < c.Height; y++)
@@ -22,7 +22,7 @@ public class CanvasTests
     [InlineData(40f)]
     public void Filled_circle_covers_its_area_with_soft_edges(float r)
     {
-        var c = new Canvas(100, 100);
+        var c = new PictureCanvas(100, 100);
         c.Fill(Shape.Circle(new Vector2(50, 50), r), Color.White);
         Assert.Equal(MathF.PI * r * r, Coverage(c), MathF.PI * r * r * 0.01f);
         // the rim is anti-aliased: partly covered pixels exist
@@ -38,7 +38,7 @@ public class CanvasTests
     {
         // a union of thin, far-apart parts is where skipping could go wrong
         var shape = Shape.Line(new(5, 5), new(90, 20), 1.5f).Union(Shape.Ring(new(60, 60), 25, 2f)).Union(Shape.Star(new(25, 70), 18, 7, 5));
-        var fast = new Canvas(100, 100);
+        var fast = new PictureCanvas(100, 100);
         fast.Fill(shape, Color.White);
         for (int y = 0; y < 100; y++)
             for (int x = 0; x < 100; x++)
@@ -51,7 +51,7 @@ public class CanvasTests
     [Fact]
     public void Compositing_and_erasing_behave_like_paint()
     {
-        var c = new Canvas(20, 20);
+        var c = new PictureCanvas(20, 20);
         c.Fill(Shape.Rect(0, 0, 20, 20), new Color(1, 0, 0));
         c.Fill(Shape.Rect(0, 0, 10, 20), new Color(0, 0, 1, 0.5f));
         var half = c.GetPixel(5, 5);
@@ -86,7 +86,7 @@ public class CanvasTests
     [Fact]
     public void Png_writer_produces_a_file_that_decodes_to_the_same_pixels()
     {
-        var c = new Canvas(37, 21);
+        var c = new PictureCanvas(37, 21);
         c.Fill(Shape.Circle(new Vector2(18, 10), 9), Paint.Vertical(0, 21, new Color(1, 0.5f, 0), new Color(0, 0.2f, 1, 0.6f)));
         var pic = c.ToPicture("round trip");
         using var ms = new MemoryStream();

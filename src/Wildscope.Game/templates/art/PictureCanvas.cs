@@ -7,11 +7,11 @@ namespace Wildscope.Game.Templates.Art;
 /// A drawing surface for pictures: shapes are filled with anti-aliased edges and composited over what
 /// is there. Works in premultiplied floats and only turns into bytes at the end.
 /// </summary>
-public sealed class Canvas
+public sealed class PictureCanvas
 {
     private readonly float[] _px; // premultiplied RGBA
 
-    public Canvas(int width, int height)
+    public PictureCanvas(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a canvas needs at least one pixel");
         Width = width;
@@ -58,7 +58,7 @@ public sealed class Canvas
         Fill(shape.Move(offset), new Color(0f, 0f, 0f), opacity, blur);
 
     /// <summary>Draws another canvas on this one at a pixel offset.</summary>
-    public void Draw(Canvas other, int dx, int dy, float opacity = 1f)
+    public void Draw(PictureCanvas other, int dx, int dy, float opacity = 1f)
     {
         for (int y = 0; y < other.Height; y++)
         {
