@@ -89,6 +89,16 @@ public class TerrainTests
             // every vertex sits on the height-field, so what is drawn is what is hit
             foreach (var p in chunk.Positions)
                 Assert.Equal(f.HeightAt(p.X, p.Z), p.Y, 1e-3f);
+            // and so does every point inside a triangle: the mesh splits its cells along the same diagonal
+            var rng = new SeededRandom(chunk.VertexCount);
+            var cellTris = chunk.SubMeshes[0];
+            for (int k = 0; k < 200; k++)
+            {
+                int i = rng.Range(0, cellTris.Length / 3) * 3;
+                float u = rng.Range(0.05f, 0.9f), v = rng.Range(0.05f, 0.95f - u);
+                var q = chunk.Positions[cellTris[i]] * (1 - u - v) + chunk.Positions[cellTris[i + 1]] * u + chunk.Positions[cellTris[i + 2]] * v;
+                Assert.Equal(f.HeightAt(q.X, q.Z), q.Y, 2e-3f);
+            }
         }
     }
 

@@ -196,23 +196,6 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>Appends another builder's geometry (already transformed) into the current sub-mesh.</summary>
-    public void Append(MeshBuilder other)
-    {
-        int offset = VertexCount;
-        _positions.AddRange(other._positions);
-        _normals.AddRange(other._normals);
-        _colors.AddRange(other._colors);
-        _uvs.AddRange(other._uvs);
-        for (int s = 0; s < other._subMeshes.Count; s++)
-        {
-            int saved = _current;
-            SubMesh = saved + s;
-            foreach (var i in other._subMeshes[s]) _subMeshes[_current].Add(i + offset);
-            _current = saved;
-        }
-    }
-
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh(name)

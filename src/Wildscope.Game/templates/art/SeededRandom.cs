@@ -21,9 +21,6 @@ public struct SeededRandom
         NextUInt();
     }
 
-    /// <summary>A generator whose sequence depends on this one's seed and the salt, not on how far this one has run.</summary>
-    public readonly SeededRandom Fork(int salt) => new((int)(_state >> 32) ^ (int)_state, salt);
-
     public uint NextUInt()
     {
         ulong old = _state;
@@ -45,12 +42,6 @@ public struct SeededRandom
 
     /// <summary>Uniform angle in radians, [0, 2π).</summary>
     public float Angle() => NextFloat() * MathF.Tau;
-
-    public Vector2 InsideUnitCircle()
-    {
-        float a = Angle(), r = MathF.Sqrt(NextFloat());
-        return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-    }
 
     public T Pick<T>(IReadOnlyList<T> items) => items[Range(0, items.Count)];
 

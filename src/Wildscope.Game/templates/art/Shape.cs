@@ -116,18 +116,6 @@ public sealed class Shape
         return Polygon(pts);
     }
 
-    /// <summary>A regular polygon with a corner at the top (rotation 0).</summary>
-    public static Shape Regular(Vector2 centre, float radius, int sides, float rotation = 0f)
-    {
-        var pts = new Vector2[sides];
-        for (int i = 0; i < sides; i++)
-        {
-            float a = rotation - MathF.PI / 2 + i * MathF.Tau / sides;
-            pts[i] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-        }
-        return Polygon(pts);
-    }
-
     /// <summary>The classic heart, its point at the bottom; <paramref name="size"/> is its height.</summary>
     public static Shape Heart(Vector2 centre, float size)
     {
