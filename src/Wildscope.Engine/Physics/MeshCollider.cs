@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Wildscope.Engine;
+
+/// <summary>
+/// Triangles in the entity's local space, both faces solid, with a small tree over them so ray casts stay cheap.
+/// Give it a <see cref="Mesh"/> (assigning the same mesh again, or <see cref="Rebuild"/>, re-reads its current
+/// positions, as after baking a new pose) or raw arrays with <see cref="SetTriangles"/>.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private readonly TriangleTree _tree = new();
+    private Mesh? _mesh;
+    private int[] _indices = Array.Empty<int>();
+    private Matrix4x4 _toWorld, _toLocal;
+    private float _minScale = 1f;
+
+    public Mesh? Mesh
+    {
+        get => _mesh;
+        set { _mesh = value; Rebuild(); }
+    }
+
+    public int TriangleCount => _tree.TriangleCount;
+    /// <summary>Bounds of the triangles in local space.</summary>
+    public Bounds LocalBounds => _tree.Bounds;
+
+    /// <summary>Re-reads the mesh's positions and triangles (all sub-meshes).</summary>
+    public void Rebuild()
+    {
+        if (_mesh == null) { _tree.Build(ReadOnlySpan<Vector3>.Empty, ReadOnlySpan<int>.Empty); Invalidate(); return; }
+        int total = 0;
+        foreach (var sub in _mesh.SubMeshes) total += sub.Length - sub.Length % 3;
+        if (_indices.Length < total) _indices = new int[total];
+        int k = 0;
+        foreach (var sub in _mesh.SubMeshes)
+        {
+            int len = sub.Length - sub.Length % 3;
+            sub.AsSpan(0, len).CopyTo(_indices.AsSpan(k));
+            k += len;
+        }
+        _tree.Build(_mesh.Positions, _indices.AsSpan(0, total));
+        Invalidate();
+    }
+
+    /// <summary>Uses these triangles (index triples into positions) instead of a mesh.</summary>
+    public void SetTriangles(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices)
+    {
+        _mesh = null;
+        _tree.Build(positions, indices[..(indices.Length - indices.Length % 3)]);
+        Invalidate();
+    }
+
+    private protected override Bounds BuildWorldShape()
+    {
+        var t = Transform;
+        _toWorld = t.LocalToWorld;
+        if (!Matrix4x4.Invert(_toWorld, out _toLocal)) _toLocal = Matrix4x4.Identity;
+        var s = Vector3.Abs(t.LossyScale);
+        _minScale = MathF.Max(1e-6f, MathF.Min(s.X, MathF.Min(s.Y, s.Z)));
+        var local = _tree.Bounds;
+        return local.IsEmpty ? Bounds.Empty : local.Transformed(_toWorld);
+    }
+
+    internal override bool RaycastShape(in RayProbe ray, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f; normal = default;
+        // the local direction keeps the world length per unit of t, so t stays a world distance
+        var o = Vector3.Transform(ray.Origin, _toLocal);
+        var d = Vector3.TransformNormal(ray.Direction, _toLocal);
+        if (!_tree.Raycast(o, d, maxDistance, out float t, out var face)) return false;
+        var n = Vector3.TransformNormal(face, Matrix4x4.Transpose(_toLocal));
+        if (Vector3.Dot(n, ray.Direction) > 0f) n = -n;
+        distance = t;
+        normal = Vector3.Normalize(n);
+        return true;
+    }
+
+    internal override bool SphereContact(Vector3 center, float radius, out Vector3 normal, out float depth)
+    {
+        normal = default; depth = 0f;
+        var p = Vector3.Transform(center, _toLocal);
+        float reach = radius / _minScale;
+        if (!_tree.Closest(p, new Vector3(reach), out var q, out var face)) return false;
+        var qw = Vector3.Transform(q, _toWorld);
+        var d = center - qw;
+        float dist = d.Length();
+        if (dist >= radius) return false;
+        if (dist > 1e-6f) normal = d / dist;
+        else
+        {
+            normal = Vector3.Normalize(Vector3.TransformNormal(face, Matrix4x4.Transpose(_toLocal)));
+            if (normal.Y < 0f) normal = -normal;
+        }
+        depth = radius - dist;
+        return true;
+    }
+
+    internal override int ContactSpheres(Span<Vector4> into)
+    {
+        var b = _tree.Bounds;
+        if (b.IsEmpty) return 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+            into[i] = new Vector4(Vector3.Transform(corner, _toWorld), 0f);
+        }
+        return 8;
+    }
+}
