@@ -15,16 +15,19 @@ public sealed class BoxCollider : Collider
 
     private protected override Bounds BuildWorldShape()
     {
-        var t = Transform;
-        var q = t.Rotation;
-        _c = t.TransformPoint(_center);
-        _ax = Vector3.Transform(Vector3.UnitX, q);
-        _ay = Vector3.Transform(Vector3.UnitY, q);
-        _az = Vector3.Transform(Vector3.UnitZ, q);
-        _h = _size * 0.5f * Vector3.Abs(t.LossyScale);
+        var m = Transform.LocalToWorld;
+        _c = Vector3.Transform(_center, m);
+        Vector3 x = AxisX(m), y = AxisY(m), z = AxisZ(m);
+        float sx = x.Length(), sy = y.Length(), sz = z.Length();
+        _ax = sx > 1e-12f ? x / sx : Vector3.UnitX;
+        _ay = sy > 1e-12f ? y / sy : Vector3.UnitY;
+        _az = sz > 1e-12f ? z / sz : Vector3.UnitZ;
+        _h = _size * 0.5f * new Vector3(sx, sy, sz);
         var e = Vector3.Abs(_ax) * _h.X + Vector3.Abs(_ay) * _h.Y + Vector3.Abs(_az) * _h.Z;
         return new Bounds(_c - e, _c + e);
     }
+
+    private protected override float LocalReach() => _center.Length() + _size.Length() * 0.5f;
 
     private Vector3 ToLocal(Vector3 world)
     {

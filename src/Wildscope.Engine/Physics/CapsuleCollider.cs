@@ -33,23 +33,24 @@ public sealed class CapsuleCollider : Collider
 
     private protected override Bounds BuildWorldShape()
     {
-        var t = Transform;
-        var scale = t.LossyScale;
-        float axisScale, radiusScale;
-        Vector3 axis;
+        var m = Transform.LocalToWorld;
+        Vector3 axis, side1, side2;
         switch (_direction)
         {
-            case 0: axis = Vector3.UnitX; axisScale = MathF.Abs(scale.X); radiusScale = MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)); break;
-            case 2: axis = Vector3.UnitZ; axisScale = MathF.Abs(scale.Z); radiusScale = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)); break;
-            default: axis = Vector3.UnitY; axisScale = MathF.Abs(scale.Y); radiusScale = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)); break;
+            case 0: axis = AxisX(m); side1 = AxisY(m); side2 = AxisZ(m); break;
+            case 2: axis = AxisZ(m); side1 = AxisX(m); side2 = AxisY(m); break;
+            default: axis = AxisY(m); side1 = AxisX(m); side2 = AxisZ(m); break;
         }
-        float r = _radius * radiusScale;
+        float axisScale = axis.Length();
+        float r = _radius * MathF.Sqrt(MathF.Max(side1.LengthSquared(), side2.LengthSquared()));
         float half = MathF.Max(0f, _height * axisScale * 0.5f - r);
-        var c = t.TransformPoint(_center);
-        var w = t.TransformDirection(axis) * half;
+        var c = Vector3.Transform(_center, m);
+        var w = axisScale > 1e-12f ? axis * (half / axisScale) : Vector3.Zero;
         _shape = new CapsuleShape(c - w, c + w, r);
         return _shape.Bounds;
     }
+
+    private protected override float LocalReach() => _center.Length() + MathF.Max(_height * 0.5f, _radius);
 
     internal override bool RaycastShape(in RayProbe ray, float maxDistance, out float distance, out Vector3 normal) =>
         _shape.Raycast(ray.Origin, ray.Direction, maxDistance, out distance, out normal);

@@ -45,6 +45,8 @@ public sealed class CharacterController : Collider
         return _shape.Bounds;
     }
 
+    private protected override float LocalReach() => _center.Length() + MathF.Max(_height * 0.5f, _radius);
+
     private void GetCapsule(Vector3 position, out Vector3 bottom, out Vector3 top, out float radius)
     {
         var s = Vector3.Abs(Transform.LossyScale);

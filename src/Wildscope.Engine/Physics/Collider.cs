@@ -11,6 +11,9 @@ namespace Wildscope.Engine;
 public abstract class Collider : Component
 {
     private int _shapeVersion = int.MinValue;
+    private int _reachVersion = int.MinValue;
+    private Vector3 _reachCenter;
+    private float _reachRadius;
     private bool _isTrigger;
     /// <summary>World bounds of the cached shape; valid after <see cref="Refresh"/>.</summary>
     internal Bounds WorldBounds;
@@ -38,10 +41,53 @@ public abstract class Collider : Component
     protected internal sealed override void Hidden() => Entity.Runtime?.Physics.Remove(this);
 
     /// <summary>Forces the world shape to be rebuilt on next use (a shape value changed).</summary>
-    private protected void Invalidate() => _shapeVersion = int.MinValue;
+    private protected void Invalidate() => _shapeVersion = _reachVersion = int.MinValue;
 
     /// <summary>What the cached shape was built from; the transform's version unless the shape does not follow it.</summary>
     private protected virtual int ShapeVersion => Transform.Version;
+
+    /// <summary>Whether the cached world shape is up to date.</summary>
+    internal bool IsCurrent => ShapeVersion == _shapeVersion;
+
+    // an ancestor this far from its parent is where a reach walk stops (an animal's root inside a level)
+    private const float AnchorOffset = 32f;
+
+    /// <summary>
+    /// A ball sure to hold the shape, found without building the world matrices of moved transforms: offsets are
+    /// summed up the hierarchy to a nearby ancestor (turns cannot lengthen them), and only that ancestor's world
+    /// matrix is read, once for all the colliders under it. Queries use it to pass over moved colliders that are
+    /// nowhere near, so an animal that walked this frame costs nothing unless a ray comes close.
+    /// </summary>
+    internal void Reach(out Vector3 center, out float radius)
+    {
+        int v = ShapeVersion;
+        if (v != _reachVersion)
+        {
+            FindReach(out _reachCenter, out _reachRadius);
+            _reachVersion = v;
+        }
+        center = _reachCenter;
+        radius = _reachRadius;
+    }
+
+    private void FindReach(out Vector3 center, out float radius)
+    {
+        float r = LocalReach();
+        var t = Transform;
+        for (var parent = t.Parent; parent != null; parent = t.Parent)
+        {
+            var offset = t.LocalPosition;
+            if (offset.LengthSquared() > AnchorOffset * AnchorOffset) break;
+            r = r * MaxAbs(t.LocalScale) + offset.Length();
+            t = parent;
+        }
+        var m = t.LocalToWorld;
+        center = m.Translation;
+        radius = r * MathF.Sqrt(MathF.Max(AxisX(m).LengthSquared(), MathF.Max(AxisY(m).LengthSquared(), AxisZ(m).LengthSquared())));
+    }
+
+    /// <summary>Distance from the transform's origin, in its local units, that the whole shape lies within.</summary>
+    private protected abstract float LocalReach();
 
     internal void Refresh()
     {
@@ -64,4 +110,10 @@ public abstract class Collider : Component
     internal virtual int ContactSpheres(Span<Vector4> into) => 0;
 
     internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    // The world matrix's rows are the local axes scaled into the world, which gives turned and scaled shapes from
+    // one matrix read, including scale inherited through turned parents.
+    internal static Vector3 AxisX(in Matrix4x4 m) => new(m.M11, m.M12, m.M13);
+    internal static Vector3 AxisY(in Matrix4x4 m) => new(m.M21, m.M22, m.M23);
+    internal static Vector3 AxisZ(in Matrix4x4 m) => new(m.M31, m.M32, m.M33);
 }

@@ -29,6 +29,9 @@ public sealed class HeightFieldCollider : Collider
         return _tiles.WorldBounds;
     }
 
+    // the terrain is not moved by a transform and is never culled by reach
+    private protected override float LocalReach() => float.PositiveInfinity;
+
     internal override bool RaycastShape(in RayProbe ray, float maxDistance, out float distance, out Vector3 normal)
     {
         if (_tiles == null) { distance = 0f; normal = default; return false; }

@@ -11,7 +11,10 @@ public sealed class MeshCollider : Collider
 {
     private readonly TriangleTree _tree = new();
     private Mesh? _mesh;
+    private const int RefitsPerBuild = 15;
     private int[] _indices = Array.Empty<int>();
+    private int _indexCount;
+    private int _refits;
     private Matrix4x4 _toWorld, _toLocal;
     private float _minScale = 1f;
 
@@ -28,26 +31,73 @@ public sealed class MeshCollider : Collider
     /// <summary>Re-reads the mesh's positions and triangles (all sub-meshes).</summary>
     public void Rebuild()
     {
-        if (_mesh == null) { _tree.Build(ReadOnlySpan<Vector3>.Empty, ReadOnlySpan<int>.Empty); Invalidate(); return; }
+        if (_mesh == null) { Load(ReadOnlySpan<Vector3>.Empty, ReadOnlySpan<int>.Empty); return; }
         int total = 0;
         foreach (var sub in _mesh.SubMeshes) total += sub.Length - sub.Length % 3;
-        if (_indices.Length < total) _indices = new int[total];
-        int k = 0;
-        foreach (var sub in _mesh.SubMeshes)
+        bool same = total == _indexCount && _tree.TriangleCount * 3 == total;
+        if (same)
         {
-            int len = sub.Length - sub.Length % 3;
-            sub.AsSpan(0, len).CopyTo(_indices.AsSpan(k));
-            k += len;
+            int k = 0;
+            foreach (var sub in _mesh.SubMeshes)
+            {
+                int len = sub.Length - sub.Length % 3;
+                if (!sub.AsSpan(0, len).SequenceEqual(_indices.AsSpan(k, len))) { same = false; break; }
+                k += len;
+            }
         }
-        _tree.Build(_mesh.Positions, _indices.AsSpan(0, total));
-        Invalidate();
+        if (!same)
+        {
+            if (_indices.Length < total) _indices = new int[total];
+            int k = 0;
+            foreach (var sub in _mesh.SubMeshes)
+            {
+                int len = sub.Length - sub.Length % 3;
+                sub.AsSpan(0, len).CopyTo(_indices.AsSpan(k));
+                k += len;
+            }
+            _indexCount = total;
+        }
+        Reshape(_mesh.Positions, same);
     }
 
     /// <summary>Uses these triangles (index triples into positions) instead of a mesh.</summary>
     public void SetTriangles(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices)
     {
         _mesh = null;
-        _tree.Build(positions, indices[..(indices.Length - indices.Length % 3)]);
+        Load(positions, indices[..(indices.Length - indices.Length % 3)]);
+    }
+
+    private void Load(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices)
+    {
+        bool same = indices.Length == _indexCount && _tree.TriangleCount * 3 == indices.Length && indices.SequenceEqual(_indices.AsSpan(0, _indexCount));
+        if (!same)
+        {
+            if (_indices.Length < indices.Length) _indices = new int[indices.Length];
+            indices.CopyTo(_indices);
+            _indexCount = indices.Length;
+        }
+        Reshape(positions, same);
+    }
+
+    /// <summary>
+    /// The same triangles in a new pose only refit the tree's boxes; every so often, and whenever the triangles
+    /// themselves change, it is built afresh so a body that has moved far from its first pose stays quick to cast.
+    /// </summary>
+    private void Reshape(ReadOnlySpan<Vector3> positions, bool sameTriangles)
+    {
+        var indices = _indices.AsSpan(0, _indexCount);
+        if (sameTriangles && _refits < RefitsPerBuild && indices.Length > 0)
+        {
+            for (int i = 0; i < indices.Length; i++)
+                if ((uint)indices[i] >= (uint)positions.Length) throw new ArgumentOutOfRangeException(nameof(positions), $"the mesh has {positions.Length} positions but a triangle uses {indices[i]}");
+            _tree.Refit(positions, indices);
+            _refits++;
+        }
+        else
+        {
+            _tree.Build(positions, indices);
+            _refits = 0;
+        }
         Invalidate();
     }
 
@@ -60,6 +110,12 @@ public sealed class MeshCollider : Collider
         _minScale = MathF.Max(1e-6f, MathF.Min(s.X, MathF.Min(s.Y, s.Z)));
         var local = _tree.Bounds;
         return local.IsEmpty ? Bounds.Empty : local.Transformed(_toWorld);
+    }
+
+    private protected override float LocalReach()
+    {
+        var b = _tree.Bounds;
+        return b.IsEmpty ? 0f : b.Center.Length() + b.Extents.Length();
     }
 
     internal override bool RaycastShape(in RayProbe ray, float maxDistance, out float distance, out Vector3 normal)

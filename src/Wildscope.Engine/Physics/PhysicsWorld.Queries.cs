@@ -28,9 +28,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!Accepts(c, layerMask)) continue;
-            c.Refresh();
-            if (!probe.Enters(c.WorldBounds.Min, c.WorldBounds.Max, best, out _)) continue;
+            if (!Accepts(c, layerMask) || !Near(c, probe, best)) continue;
             if (c.RaycastShape(probe, best, out float t, out var n) && t <= best) { best = t; bestCollider = c; bestNormal = n; }
         }
         if (bestCollider == null) return false;
@@ -57,12 +55,41 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!Accepts(c, layerMask)) continue;
-            c.Refresh();
-            if (!probe.Enters(c.WorldBounds.Min, c.WorldBounds.Max, maxDistance, out _)) continue;
+            if (!Accepts(c, layerMask) || !Near(c, probe, maxDistance)) continue;
             if (c.RaycastShape(probe, maxDistance, out float t, out var n)) InsertSorted(hits, new RaycastHit(c, ray.GetPoint(t), n, t));
         }
         return hits.Count;
+    }
+
+    /// <summary>
+    /// Broad phase for one collider: a moved collider is first tested by its reach ball and only rebuilt when the
+    /// ray passes within it; then the ray must enter its bounds.
+    /// </summary>
+    private static bool Near(Collider c, in RayProbe probe, float maxDistance)
+    {
+        if (!c.IsCurrent)
+        {
+            c.Reach(out var center, out float radius);
+            var oc = center - probe.Origin;
+            float along = Math.Clamp(Vector3.Dot(oc, probe.Direction), 0f, maxDistance);
+            if ((oc - probe.Direction * along).LengthSquared() > radius * radius) return false;
+            c.Refresh();
+        }
+        return probe.Enters(c.WorldBounds.Min, c.WorldBounds.Max, maxDistance, out _);
+    }
+
+    /// <summary>The same for a box of interest: true when the collider's (now current) bounds meet it.</summary>
+    private static bool Near(Collider c, Vector3 lo, Vector3 hi)
+    {
+        if (!c.IsCurrent)
+        {
+            c.Reach(out var center, out float radius);
+            var d = center - Vector3.Clamp(center, lo, hi);
+            if (d.LengthSquared() > radius * radius) return false;
+            c.Refresh();
+        }
+        ref readonly var b = ref c.WorldBounds;
+        return b.Min.X <= hi.X && b.Max.X >= lo.X && b.Min.Y <= hi.Y && b.Max.Y >= lo.Y && b.Min.Z <= hi.Z && b.Max.Z >= lo.Z;
     }
 
     private static void InsertSorted(List<RaycastHit> hits, RaycastHit hit)
@@ -88,10 +115,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (!Accepts(c, layerMask)) continue;
-            c.Refresh();
-            ref readonly var b = ref c.WorldBounds;
-            if (b.Min.X > hi.X || b.Max.X < lo.X || b.Min.Y > hi.Y || b.Max.Y < lo.Y || b.Min.Z > hi.Z || b.Max.Z < lo.Z) continue;
+            if (!Accepts(c, layerMask) || !Near(c, lo, hi)) continue;
             if (c.SphereContact(center, radius, out _, out _)) results.Add(c);
         }
         return results.Count;
@@ -118,9 +142,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.IsTrigger) continue;
-            c.Refresh();
-            if (!c.WorldBounds.Intersects(area)) continue;
+            if (c.IsTrigger || !Near(c, area.Min, area.Max)) continue;
             if (c.Transform.IsChildOf(self)) continue;
             if (staticOnly && c.AttachedRigidbody is { IsKinematic: false }) continue;
             into.Add(c);

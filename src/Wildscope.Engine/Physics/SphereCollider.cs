@@ -18,11 +18,14 @@ public sealed class SphereCollider : Collider
 
     private protected override Bounds BuildWorldShape()
     {
-        var t = Transform;
-        _worldCenter = t.TransformPoint(_center);
-        _worldRadius = _radius * MaxAbs(t.LossyScale);
+        var m = Transform.LocalToWorld;
+        _worldCenter = Vector3.Transform(_center, m);
+        float s2 = MathF.Max(AxisX(m).LengthSquared(), MathF.Max(AxisY(m).LengthSquared(), AxisZ(m).LengthSquared()));
+        _worldRadius = _radius * MathF.Sqrt(s2);
         return new Bounds(_worldCenter - new Vector3(_worldRadius), _worldCenter + new Vector3(_worldRadius));
     }
+
+    private protected override float LocalReach() => _center.Length() + _radius;
 
     internal override bool RaycastShape(in RayProbe ray, float maxDistance, out float distance, out Vector3 normal) =>
         RaySphere(ray.Origin, ray.Direction, _worldCenter, _worldRadius, maxDistance, out distance, out normal);

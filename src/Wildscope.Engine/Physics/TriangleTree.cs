@@ -53,7 +53,8 @@ internal sealed class TriangleTree
             _order[i] = i;
         }
         _nodeCount = 1;
-        BuildNode(0, 0, n, 0);
+        TightCentroids(0, n, out var cmin, out var cmax);
+        BuildNode(0, 0, n, cmin, cmax, 0, out _, out _);
         for (int i = 0; i < n; i++)
         {
             int k = _order[i];
@@ -72,37 +73,104 @@ internal sealed class TriangleTree
         _nodes = new Node[2 * cap];
     }
 
-    private void BuildNode(int node, int start, int count, int depth)
+    /// <summary>
+    /// Builds the subtree over triangles [start, start + count) and returns its bounds. The centroid box handed down
+    /// is the parent's cut at the split, so no level rescans its triangles except to partition them; a box grown
+    /// too loose to split is measured tightly once.
+    /// </summary>
+    private void BuildNode(int node, int start, int count, Vector3 cmin, Vector3 cmax, int depth, out Vector3 min, out Vector3 max)
     {
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue), cmin = min, cmax = max;
-        for (int i = start; i < start + count; i++)
+        if (count <= LeafSize || depth > 48)
         {
-            int k = _order[i];
-            min = Vector3.Min(min, _triMin[k]); max = Vector3.Max(max, _triMax[k]);
-            cmin = Vector3.Min(cmin, _centroid[k]); cmax = Vector3.Max(cmax, _centroid[k]);
+            min = new Vector3(float.MaxValue); max = new Vector3(float.MinValue);
+            for (int i = start; i < start + count; i++)
+            {
+                int k = _order[i];
+                min = Vector3.Min(min, _triMin[k]); max = Vector3.Max(max, _triMax[k]);
+            }
+            ref var leaf = ref _nodes[node];
+            leaf.Min = min; leaf.Max = max; leaf.Start = start; leaf.Count = count;
+            return;
         }
-        ref var nd = ref _nodes[node];
-        nd.Min = min; nd.Max = max;
-        if (count <= LeafSize || depth > 48) { nd.Start = start; nd.Count = count; return; }
 
+        int left = Partition(start, count, cmin, cmax, out int axis, out float mid);
+        if (left == 0 || left == count)
+        {
+            TightCentroids(start, count, out cmin, out cmax);
+            left = Partition(start, count, cmin, cmax, out axis, out mid);
+            if (left == 0 || left == count) { left = count / 2; axis = -1; } // all centroids together: any halving will do
+        }
+        Vector3 leftMax = cmax, rightMin = cmin;
+        if (axis >= 0) { leftMax[axis] = mid; rightMin[axis] = mid; }
+
+        int leftNode = _nodeCount++;
+        BuildNode(leftNode, start, left, cmin, leftMax, depth + 1, out var lmin, out var lmax);
+        int rightNode = _nodeCount++;
+        BuildNode(rightNode, start + left, count - left, rightMin, cmax, depth + 1, out var rmin, out var rmax);
+        min = Vector3.Min(lmin, rmin); max = Vector3.Max(lmax, rmax);
+        ref var nd = ref _nodes[node];
+        nd.Min = min; nd.Max = max; nd.Start = rightNode; nd.Count = 0;
+    }
+
+    /// <summary>Splits the range at the middle of the centroid box's longest axis; returns how many went left.</summary>
+    private int Partition(int start, int count, Vector3 cmin, Vector3 cmax, out int axis, out float mid)
+    {
         var ext = cmax - cmin;
-        int axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
-        float mid = (cmin[axis] + cmax[axis]) * 0.5f;
+        axis = ext.X >= ext.Y && ext.X >= ext.Z ? 0 : ext.Y >= ext.Z ? 1 : 2;
+        mid = (cmin[axis] + cmax[axis]) * 0.5f;
         int lo = start, hi = start + count - 1;
         while (lo <= hi)
         {
             if (_centroid[_order[lo]][axis] < mid) lo++;
             else { (_order[lo], _order[hi]) = (_order[hi], _order[lo]); hi--; }
         }
-        int left = lo - start;
-        if (left == 0 || left == count) left = count / 2; // all centroids together: any halving will do
+        return lo - start;
+    }
 
-        int leftNode = _nodeCount++;
-        BuildNode(leftNode, start, left, depth + 1);
-        int rightNode = _nodeCount++;
-        BuildNode(rightNode, start + left, count - left, depth + 1);
-        _nodes[node].Start = rightNode;
-        _nodes[node].Count = 0;
+    private void TightCentroids(int start, int count, out Vector3 cmin, out Vector3 cmax)
+    {
+        cmin = new Vector3(float.MaxValue); cmax = new Vector3(float.MinValue);
+        for (int i = start; i < start + count; i++)
+        {
+            var c = _centroid[_order[i]];
+            cmin = Vector3.Min(cmin, c); cmax = Vector3.Max(cmax, c);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the tree's shape and recomputes its boxes from moved corners of the same triangles, in one pass from
+    /// the leaves up (children always follow their parent in the node array).
+    /// </summary>
+    public void Refit(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices)
+    {
+        int n = indices.Length / 3;
+        if (n != TriangleCount) throw new InvalidOperationException("a refit needs the triangles the tree was built from");
+        for (int i = 0; i < n; i++)
+        {
+            int k = 3 * _order[i];
+            _a[i] = positions[indices[k]]; _b[i] = positions[indices[k + 1]]; _c[i] = positions[indices[k + 2]];
+        }
+        for (int ni = _nodeCount - 1; ni >= 0; ni--)
+        {
+            ref var nd = ref _nodes[ni];
+            if (nd.Count > 0)
+            {
+                Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+                for (int i = nd.Start, e = nd.Start + nd.Count; i < e; i++)
+                {
+                    min = Vector3.Min(min, Vector3.Min(_a[i], Vector3.Min(_b[i], _c[i])));
+                    max = Vector3.Max(max, Vector3.Max(_a[i], Vector3.Max(_b[i], _c[i])));
+                }
+                nd.Min = min; nd.Max = max;
+            }
+            else
+            {
+                ref var l = ref _nodes[ni + 1];
+                ref var r = ref _nodes[nd.Start];
+                nd.Min = Vector3.Min(l.Min, r.Min);
+                nd.Max = Vector3.Max(l.Max, r.Max);
+            }
+        }
     }
 
     /// <summary>Nearest triangle along origin + t·dir (any length of dir; t is in its units), both faces count.</summary>

@@ -120,4 +120,31 @@ public class MeshColliderTests
         body.Mesh = null;
         Assert.False(rt.Physics.Raycast(atOldPose, out _));
     }
+
+    [Fact]
+    public void A_body_re_posed_again_and_again_is_cast_against_its_latest_pose()
+    {
+        using var rt = new GameRuntime();
+        var mesh = LumpyBall(0.1f, 24, 24);
+        var rest = mesh.Positions.ToArray();
+        var body = Place(rt, new MeshCollider { Mesh = mesh }, Vector3.Zero, "deer");
+        var rng = new Random(5);
+        for (int pose = 1; pose <= 40; pose++)
+        {
+            // swing the lower half sideways and stretch it, as a leg would move between two bakes
+            float swing = MathF.Sin(pose * 0.7f) * 1.5f, stretch = 1f + 0.4f * MathF.Sin(pose * 0.3f);
+            mesh.Positions = rest.Select(p => p.Y < 0f ? new Vector3(p.X + swing * -p.Y, p.Y * stretch, p.Z) : p).ToArray();
+            if (pose % 2 == 0) body.Rebuild(); else body.Mesh = mesh;
+
+            for (int i = 0; i < 10; i++)
+            {
+                var from = 6f * Vector3.Normalize(new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f));
+                var at = new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() * 2f - 1.5f, rng.NextSingle() - 0.5f) * 2f;
+                var ray = new Ray(from, at - from);
+                float? expected = BruteForce(mesh, Matrix4x4.Identity, ray);
+                Assert.Equal(expected.HasValue, rt.Physics.Raycast(ray, out var hit));
+                if (expected.HasValue) Assert.Equal(expected.Value, hit.Distance, 3);
+            }
+        }
+    }
 }

@@ -174,4 +174,58 @@ public class RaycastTests
         Assert.Equal(4.5f, hit.Distance, 3);
         Assert.Null(hit.Body);
     }
+
+    [Fact]
+    public void Skipping_moved_colliders_far_from_the_ray_never_changes_the_answer()
+    {
+        // herds inside a level: roots far from the level origin, bones turned, scaled and re-posed every round
+        using var rt = new GameRuntime();
+        var rng = new Random(11);
+        var level = new Entity("level");
+        var transforms = new List<Transform>();
+        var colliders = new List<Collider>();
+        for (int a = 0; a < 8; a++)
+        {
+            var root = level.AddChild($"animal{a}", new Vector3(rng.Next(-60, 60), 0f, rng.Next(-60, 60)));
+            var hip = root.AddChild("hip", new Vector3(0f, 1f, -0.6f));
+            var knee = hip.AddChild("knee", new Vector3(0f, -0.5f, 0f));
+            var neck = root.AddChild("neck", new Vector3(0f, 1.4f, 0.8f));
+            transforms.AddRange(new[] { root.Transform, hip.Transform, knee.Transform, neck.Transform });
+            colliders.Add(root.AddComponent(new BoxCollider { Size = new Vector3(0.8f, 0.8f, 1.6f), Center = new Vector3(0f, 1.1f, 0f) }));
+            colliders.Add(hip.AddComponent(new CapsuleCollider { Radius = 0.1f, Height = 0.6f, Center = new Vector3(0f, -0.25f, 0f) }));
+            colliders.Add(knee.AddComponent(new CapsuleCollider { Radius = 0.08f, Height = 0.6f, Direction = 1, Center = new Vector3(0f, -0.3f, 0f) }));
+            colliders.Add(neck.AddComponent(new SphereCollider { Radius = 0.25f, Center = new Vector3(0f, 0.2f, 0.3f) }));
+        }
+        rt.Spawn(level);
+
+        var first = new List<RaycastHit>();
+        var second = new List<RaycastHit>();
+        int hits = 0;
+        for (int round = 0; round < 300; round++)
+        {
+            // aim near a part where it was before this round's moves, so rays pass close to moved shapes
+            var aim = colliders[rng.Next(colliders.Count)].Transform.Position + new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f);
+            var from = new Vector3(rng.Next(-70, 70), 1f + rng.NextSingle() * 2f, -90f);
+            foreach (var t in transforms)
+            {
+                int what = rng.Next(5);
+                if (what == 0) t.LocalRotation = Quaternion.CreateFromYawPitchRoll(rng.NextSingle() * 6f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f);
+                else if (what == 1) t.LocalPosition += new Vector3(rng.NextSingle() - 0.5f, 0f, rng.NextSingle() - 0.5f) * (t.Parent == level.Transform ? 6f : 0.2f);
+                else if (what == 2) t.LocalScale = new Vector3(0.5f + rng.NextSingle() * 2.5f);
+            }
+            if (round % 10 == 9) level.Transform.LocalPosition += new Vector3(3f, 0f, 0f);
+
+            var ray = new Ray(from, aim - from);
+            bool hitA = rt.Physics.Raycast(ray, out var a);
+            rt.Physics.RaycastAll(ray, first);
+            foreach (var c in colliders) _ = c.Bounds; // every shape brought up to date
+            bool hitB = rt.Physics.Raycast(ray, out var b);
+            rt.Physics.RaycastAll(ray, second);
+
+            Assert.Equal(hitB, hitA);
+            if (hitA) { hits++; Assert.Same(b.Collider, a.Collider); Assert.Equal(b.Distance, a.Distance, 4); }
+            Assert.Equal(second.Select(h => h.Collider), first.Select(h => h.Collider));
+        }
+        Assert.True(hits > 100, $"only {hits} of 300 rays hit a part");
+    }
 }
