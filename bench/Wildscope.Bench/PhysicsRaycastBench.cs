@@ -19,6 +19,7 @@ public class PhysicsRaycastBench
     private readonly List<RaycastHit> _hits = new(16);
     private MeshCollider _body = null!;
     private Mesh _bodyMesh = null!;
+    private int[] _flippedIndices = null!;
     private int _frame;
 
     [GlobalSetup]
@@ -35,15 +36,23 @@ public class PhysicsRaycastBench
         _rt.Spawn(terrain);
 
         var rng = new Random(42);
-        var stand = new Vector3(-420f, 0f, -420f);
-        stand.Y = field.HeightAt(stand.X, stand.Z) + 6f;
-        for (int i = 0; i < 30; i++)
+        // the stand: on the highest ground of the middle of the level, a few metres up, as a hunter's stand on a hill
+        var stand = new Vector3(0f, float.MinValue, 0f);
+        for (int z = 128; z <= 384; z += 4)
+            for (int x = 128; x <= 384; x += 4)
+                if (field[x, z] > stand.Y) stand = new Vector3(x * 2f - 512f, field[x, z], z * 2f - 512f);
+        stand.Y += 5f;
+        // animals where the stand can see them, 100 to 900 units away
+        while (_animals.Count < 30)
         {
-            float angle = rng.NextSingle() * MathF.PI / 2f, dist = 120f + rng.NextSingle() * 900f;
+            float angle = rng.NextSingle() * MathF.PI * 2f, dist = 100f + rng.NextSingle() * 800f;
             var at = stand + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * dist;
-            at.X = Math.Clamp(at.X, -500f, 500f); at.Z = Math.Clamp(at.Z, -500f, 500f);
+            if (!field.Contains(at.X, at.Z)) continue;
             at.Y = field.HeightAt(at.X, at.Z);
-            _animals.Add(_rt.Spawn(Animal(i, at, rng.NextSingle() * 360f)));
+            var chest = at + new Vector3(0f, 1.1f, 0f);
+            float seen = Vector3.Distance(stand, chest);
+            if (_rt.Physics.Raycast(new Ray(stand, chest - stand), out var ground) && ground.Distance < seen - 0.5f) continue;
+            _animals.Add(_rt.Spawn(Animal(_animals.Count, at, rng.NextSingle() * 360f)));
         }
 
         for (int i = 0; i < RayCount; i++)
@@ -52,13 +61,14 @@ public class PhysicsRaycastBench
             var target = _animals[i % _animals.Count].Transform.Position + new Vector3(0f, 1.1f, 0f);
             var shake = new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f) * 1.2f;
             _atAnimals[i] = new Ray(stand, target + shake - stand);
-            // looking around the landscape: from just below the horizon to a little above it
-            float yaw = rng.NextSingle() * MathF.PI / 2f, pitch = (rng.NextSingle() - 0.7f) * 0.08f;
+            // looking around the landscape: mostly down at far ground, some at the skyline
+            float yaw = rng.NextSingle() * MathF.PI * 2f, pitch = i % 5 == 0 ? rng.NextSingle() * 0.02f : -(0.01f + rng.NextSingle() * 0.1f);
             _overLand[i] = new Ray(stand, new Vector3(MathF.Cos(yaw), pitch, MathF.Sin(yaw)));
         }
 
         // a posed body of about 2k triangles, for the rebuild figure
         _bodyMesh = Blob(32, 32);
+        _flippedIndices = _bodyMesh.SubMeshes[0].Reverse().ToArray();
         var holder = new Entity("baked body");
         _body = holder.AddComponent(new MeshCollider { Mesh = _bodyMesh });
         _rt.Spawn(holder);
@@ -181,10 +191,20 @@ public class PhysicsRaycastBench
         return n;
     }
 
-    [Benchmark(Description = "Mesh collider rebuild, 2k triangles")]
+    /// <summary>A new pose of the same triangles, as the body handler bakes it every 0.1 s (a refit, with a full build every 16th time).</summary>
+    [Benchmark(Description = "Mesh collider re-pose, 2k triangles")]
     public int RebuildBakedBody()
     {
         _body.Rebuild();
+        return _body.TriangleCount;
+    }
+
+    /// <summary>Different triangles each time, so the tree is built from scratch.</summary>
+    [Benchmark(Description = "Mesh collider new triangles, 2k")]
+    public int BuildNewBody()
+    {
+        _frame++;
+        _body.SetTriangles(_bodyMesh.Positions, (_frame & 1) == 0 ? _bodyMesh.SubMeshes[0] : _flippedIndices);
         return _body.TriangleCount;
     }
 }
