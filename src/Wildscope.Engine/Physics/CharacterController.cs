@@ -19,7 +19,7 @@ public sealed class CharacterController : Collider
     private CapsuleShape _shape;
     private float _fallSpeed;
     private bool _canStep;
-    private readonly List<Collider> _solids = new();
+    private readonly List<Collider> _solids = new(16);
     private readonly Contact[] _contacts = new Contact[MaxContacts];
 
     public Vector3 Center { get => _center; set { _center = value; Invalidate(); } }

@@ -17,8 +17,8 @@ public sealed class Rigidbody : Component
     private bool _isKinematic;
     private Vector3 _velocity, _angularVelocity, _force, _torque;
     private float _stillTime;
-    private readonly List<Collider> _own = new();
-    private readonly List<Collider> _solids = new();
+    private readonly List<Collider> _own = new(8);
+    private readonly List<Collider> _solids = new(16);
     private readonly Contact[] _contacts = new Contact[MaxContacts];
     internal int Slot = -1;
 
@@ -91,11 +91,21 @@ public sealed class Rigidbody : Component
     private Bounds ShapeBounds()
     {
         _own.Clear();
-        Entity.CollectInChildren(_own, includeInactive: false);
+        CollectColliders(Transform);
         var b = Bounds.Empty;
         foreach (var c in _own)
             if (c.IsActiveAndEnabled && !c.IsTrigger) b.Encapsulate(c.Bounds);
         return b;
+    }
+
+    // indexed walk: the children list is only exposed as an interface, whose enumerator would allocate every step
+    private void CollectColliders(Transform t)
+    {
+        if (!t.Entity.ActiveSelf) return;
+        var components = t.Entity.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) _own.Add(c);
+        for (int i = 0; i < t.ChildCount; i++) CollectColliders(t.GetChild(i));
     }
 
     /// <summary>One scalar moment for every axis, from the size of the collider bounds; plenty for tumbling parts.</summary>
