@@ -14,7 +14,6 @@ public abstract class Collider : Component
     private int _reachVersion = int.MinValue;
     private Vector3 _reachCenter;
     private float _reachRadius;
-    private bool _isTrigger;
     /// <summary>World bounds of the cached shape; valid after <see cref="Refresh"/>.</summary>
     internal Bounds WorldBounds;
     /// <summary>Index in the world's collider list while registered, else −1.</summary>
@@ -26,7 +25,7 @@ public abstract class Collider : Component
     private protected Collider(bool isTerrain = false) { IsTerrain = isTerrain; }
 
     /// <summary>A trigger is found by queries but never pushes bodies or characters.</summary>
-    public bool IsTrigger { get => _isTrigger; set => _isTrigger = value; }
+    public bool IsTrigger { get; set; }
 
     /// <summary>World-space axis-aligned bounds of the shape as it stands now.</summary>
     public Bounds Bounds { get { Refresh(); return WorldBounds; } }
