@@ -64,6 +64,7 @@ public sealed class OutOfTimeListner : Component
         LevelEndEvents.Send("OutOfCoin_Home");
         MainMenuListner.isComingFromGamePlay = true;
         Toolbox.gameManager?.Load_MenuScene(true);
+        Destroy(Entity); // the loading screen's wait is game time: it would never end at time scale 0
     }
 
     public void OnPress_Restart()

@@ -44,6 +44,8 @@ public sealed class LevelEndGame : IDisposable
         store.SetInt("firstRun", 0);
         store.SetInt("userConsent", 1);
         store.SetInt("goldCoins", coins);
+        store.SetInt("gameAudio", 1);
+        store.SetInt("gameSound", 1);
         Runtime = new GameRuntime(new RuntimeOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), Log = Log });
         var memory = PlatformServices.InMemory(Log, settings: settings, browser: new Browser(Opened, browserWorks));
         Services = new PlatformServices

@@ -206,8 +206,8 @@ public static class LevelEndScreens
         var ui = a.Screens;
         var root = ui.Screen("FadeRedScreen", sortOrder: 4);
         root.AddComponent(new CanvasGroup { Alpha = 0f, BlocksRaycasts = false, Interactable = false });
-        var red = root.AddComponent(new FadeRedScreenManager());
-        red.CurveFade = a => a * a * (3f - 2f * a); // fades slower at first, then lets go
+        // the fade curve is applied on every step, so it stays the straight line: the red then halves in about 0.7 s
+        root.AddComponent(new FadeRedScreenManager());
         var wash = ui.Child(root, "Red");
         ui.Rect(wash).Stretch();
         wash.AddComponent(new Image { Sprite = LevelEndPictures.RedVignette, Color = Color.White, RaycastTarget = false });
