@@ -1,0 +1,92 @@
+namespace Wildscope.Game.Templates.Sound;
+
+/// <summary>A resonance of the throat and mouth: its centre over time, how narrow it is and how loud.</summary>
+public readonly record struct Formant(Curve Frequency, float Q, float Gain);
+
+/// <summary>What a voiced call does over time. The call lasts as long as <see cref="Loudness"/>.</summary>
+public sealed class VoiceSpec
+{
+    public required Curve Pitch { get; init; }
+    public required Curve Loudness { get; init; }
+    public required Formant[] Formants { get; init; }
+    /// <summary>Aspiration noise against the voiced tone (0 clean, 1 a whisper).</summary>
+    public float Breath { get; init; } = 0.08f;
+    /// <summary>Random pitch wobble as a fraction of the pitch.</summary>
+    public float Jitter { get; init; } = 0.01f;
+    /// <summary>A rattle in the voice (0..1): alternate pulses weakened plus a noisy tremor, as in a growl.</summary>
+    public float Roughness { get; init; }
+    public float VibratoRate { get; init; } = 5f;
+    /// <summary>Vibrato depth in semitones.</summary>
+    public float VibratoDepth { get; init; }
+    /// <summary>Corner of the source's tilt: low for a chesty, dull voice, high for a bright, buzzy one.</summary>
+    public float Brightness { get; init; } = 3000f;
+    /// <summary>Share of the bare source mixed past the formants, which keeps low calls full.</summary>
+    public float Body { get; init; } = 0.15f;
+}
+
+/// <summary>
+/// Source–filter voice: a band-limited pulse train (the vocal folds) with breath and rattle, shaped by parallel
+/// band-pass formants (the throat). Animal calls, the hunter's breath and the cheering vocals all come from here.
+/// </summary>
+public static class FormantVoice
+{
+    private const int Block = 16;
+
+    public static void Render(Track track, float atSeconds, VoiceSpec spec, SynthRandom random, float gain = 1f)
+    {
+        int rate = track.SampleRate;
+        int n = (int)(spec.Loudness.Duration * rate);
+        int start = track.IndexOf(atSeconds);
+        float[] pitch = spec.Pitch.Render(n, rate);
+        float[] loud = spec.Loudness.Render(n, rate);
+        var noise = new Noise(random.NextSeed());
+        var wobble = new OnePole(rate, 6f);
+        var tremor = new OnePole(rate, 28f);
+        var tilt = new OnePole(rate, spec.Brightness);
+        var bodyLp = new OnePole(rate, 900f);
+        var filters = new StateVariableFilter[spec.Formants.Length];
+        for (int f = 0; f < filters.Length; f++) filters[f] = new StateVariableFilter(rate, spec.Formants[f].Frequency.At(0f), spec.Formants[f].Q);
+
+        float phase = random.Next(), vibPhase = 0f, subPhase = 0f, voiced = 1f - spec.Breath;
+        float jitterScale = spec.Jitter * 40f, invRate = 1f / rate;
+        float vibDepth = spec.VibratoDepth / 12f * MathF.Log(2f);
+        for (int i = 0; i < n; i++)
+        {
+            if (i % Block == 0)
+            {
+                float t = i * invRate;
+                for (int f = 0; f < filters.Length; f++) filters[f].Set(spec.Formants[f].Frequency.At(t), spec.Formants[f].Q);
+            }
+            float f0 = pitch[i] * (1f + jitterScale * wobble.LowPass(noise.White()));
+            if (vibDepth > 0f) { f0 *= MathF.Exp(vibDepth * Wave.Sine(vibPhase)); vibPhase += spec.VibratoRate * invRate; }
+            float dt = f0 * invRate;
+            float pulse = -Wave.Saw(phase, dt);
+            phase += dt;
+            if (phase >= 1f) phase -= 1f;
+
+            float amp = 1f;
+            if (spec.Roughness > 0f)
+            {
+                subPhase += 0.5f * dt;
+                if (subPhase >= 1f) subPhase -= 1f;
+                float alternate = subPhase < 0.5f ? 1f : 1f - 0.7f * spec.Roughness;
+                amp = alternate * (1f + spec.Roughness * 3f * tremor.LowPass(noise.White()));
+            }
+            // Breath is louder while the folds are open, which is what makes it sound attached to the voice.
+            float breath = spec.Breath * noise.White() * (phase < 0.5f ? 1f : 1f - 0.55f * voiced);
+            float src = tilt.LowPass(pulse * amp * voiced) + breath;
+
+            float y = spec.Body * bodyLp.LowPass(src);
+            for (int f = 0; f < filters.Length; f++) y += spec.Formants[f].Gain * filters[f].BandPass(src);
+            track.Add(start + i, gain * loud[i] * y);
+        }
+    }
+
+    /// <summary>Formant bank for a vowel-like target; <paramref name="scale"/> stretches it for a larger or smaller throat.</summary>
+    public static Formant[] Vowel(float f1, float f2, float f3, float scale = 1f, float q = 6f) =>
+    [
+        new(Curve.Linear((0f, f1 * scale)), q, 1f),
+        new(Curve.Linear((0f, f2 * scale)), q * 1.3f, 0.6f),
+        new(Curve.Linear((0f, f3 * scale)), q * 1.6f, 0.3f),
+    ];
+}
