@@ -16,12 +16,8 @@ public static class GunSounds
     {
         var t = new Track(Rate, c.TailSeconds + 0.6f);
         var noise = new Noise(random.NextSeed());
-        int crack = Math.Max(2, (int)(c.CrackMs * 0.001f * Rate));
-        for (int i = 0; i < crack; i++) t.Samples[i] += c.CrackGain * (1f - 2f * i / crack);
-        var hiss = new StateVariableFilter(Rate, 3000f, 0.7f);
-        for (int i = 0; i < (int)(0.03f * Rate); i++)
-            t.Samples[i] += 0.6f * c.CrackGain * hiss.HighPass(noise.White()) * MathF.Exp(-i / (0.003f * Rate));
 
+        // The blast goes through the drive; the crack is laid on top afterwards so it stays sharp.
         float body = c.BodyHz * random.Vary(0.06f), phase = 0f;
         var blast = new StateVariableFilter(Rate, c.BlastCutoff, 0.6f);
         int blastLength = (int)(MathF.Max(c.BlastDecay, c.BodyDecay) * 8f * Rate);
@@ -31,24 +27,31 @@ public static class GunSounds
             phase += body * (1f + 1.8f * MathF.Exp(-time / 0.01f)) / Rate;
             float thump = Wave.Sine(phase) * MathF.Exp(-time / c.BodyDecay);
             if ((i & 15) == 0) blast.Set(200f + c.BlastCutoff * MathF.Exp(-time / (c.BlastDecay * 0.6f)), 0.6f);
-            float burst = blast.LowPass(noise.Pink() * 3f) * MathF.Exp(-time / c.BlastDecay) * MathF.Min(1f, time * 3000f);
-            t.Samples[i] = Saturation.Drive(t.Samples[i] + 0.9f * thump + 0.8f * burst, c.Drive);
+            float burst = blast.LowPass(noise.Pink() * 3f) * MathF.Exp(-time / c.BlastDecay);
+            float onset = MathF.Min(1f, time / 0.0008f);
+            // Hard drive only in the first tens of milliseconds: it gives the blast its grit without lifting the tail.
+            float drive = 1f + (c.Drive - 1f) * MathF.Exp(-time / 0.03f);
+            t.Samples[i] = 0.6f * Saturation.Drive(onset * (0.9f * thump + 0.8f * burst), drive);
         }
+        int crack = Math.Max(2, (int)(c.CrackMs * 0.001f * Rate));
+        for (int i = 0; i < crack; i++) t.Samples[i] += c.CrackGain * (1f - 2f * i / crack);
+        var hiss = new StateVariableFilter(Rate, 2500f, 0.7f);
+        for (int i = 0; i < (int)(0.03f * Rate); i++)
+            t.Samples[i] += 0.7f * c.CrackGain * hiss.HighPass(noise.White()) * MathF.Exp(-i / (0.0025f * Rate));
         // The action rings faintly under the blast.
-        Modal.Strike(t, 0.002f, 1700f * random.Vary(0.05f), Modal.Metal, 0.035f, 1.5f);
+        Modal.Strike(t, 0.002f, 1700f * random.Vary(0.05f), Modal.Metal, 0.03f, 1.5f);
 
-        float scale = random.Vary(0.1f);
+        float scale = random.Vary(0.1f), g = c.EchoGain;
         ReadOnlySpan<Echo> echoes =
         [
-            new(0.12f * scale, 0.32f * c.EchoGain, 2600f), new(0.26f * scale, 0.24f * c.EchoGain, 1700f),
-            new(0.47f * scale, 0.2f * c.EchoGain, 1100f), new(0.74f * scale, 0.14f * c.EchoGain, 800f),
-            new(1.1f * scale, 0.1f * c.EchoGain, 600f), new(1.6f * scale, 0.06f * c.EchoGain, 450f),
+            new(0.12f * scale, 0.13f * g, 2600f), new(0.26f * scale, 0.1f * g, 1700f), new(0.47f * scale, 0.085f * g, 1100f),
+            new(0.74f * scale, 0.06f * g, 800f), new(1.1f * scale, 0.045f * g, 600f), new(1.6f * scale, 0.03f * g, 450f),
         ];
         OutdoorEcho.Add(t, echoes);
         Rumble(t, random, c);
-        new Reverb(Rate, c.RoomSize, 0.86f, 0.55f, 0.03f).AddTo(t, 0.5f, loop: false);
+        new Reverb(Rate, c.RoomSize, 0.86f, 0.55f, 0.03f).AddTo(t, 0.15f, loop: false);
         t.FadeOut(0.3f);
-        return t.Master(name, 0.95f, limit: 0.5f);
+        return t.Master(name, 0.95f, limit: 0.6f);
     }
 
     /// <summary>Thunder-like roll of the report travelling down the valley: dark noise that swells and fades unevenly.</summary>
@@ -64,7 +67,7 @@ public static class GunSounds
             float time = (float)i / Rate;
             float swell = MathF.Min(1f, time / 0.15f) * MathF.Exp(-time / tau);
             float roll = 0.6f + 0.25f * Wave.Sine(p + w1 * time) + 0.15f * Wave.Sine(w2 * time);
-            t.Samples[start + i] += c.RumbleGain * swell * roll * lp.LowPass(noise.Brown());
+            t.Samples[start + i] += 0.35f * c.RumbleGain * swell * roll * lp.LowPass(noise.Brown());
         }
     }
 

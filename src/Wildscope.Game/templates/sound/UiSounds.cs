@@ -65,8 +65,9 @@ public static class UiSounds
     public static AudioClip MenuEnter(string name, SynthRandom random)
     {
         var t = new Track(Rate, 0.7f);
-        Sweep.Whoosh(t, 0f, 0.2f, 400f, 2600f, 0.6f, random);
-        Modal.Strike(t, 0.16f, Pitch.Hz(79), Modal.Tine, 0.5f);
+        Tock(t, 0f, 1200f, 0.35f, random);
+        Sweep.Whoosh(t, 0f, 0.14f, 500f, 2600f, 0.6f, random);
+        Modal.Strike(t, 0.11f, Pitch.Hz(79), Modal.Tine, 0.5f);
         return Room(t, name, 0.6f, 0.15f);
     }
 
@@ -99,7 +100,7 @@ public static class UiSounds
     /// <summary>Not enough coins: two soft, low, falling bonks. A no, said kindly.</summary>
     public static AudioClip NotEnough(string name, SynthRandom random)
     {
-        var t = new Track(Rate, 0.5f);
+        var t = new Track(Rate, 0.6f);
         Bonk(t, 0f, Pitch.Hz(57));
         Bonk(t, 0.16f, Pitch.Hz(53));
         return t.Master(name, 0.6f);
@@ -128,7 +129,15 @@ public static class UiSounds
     {
         var t = new Track(Rate, 0.8f);
         Sweep.Chirp(t, 0f, 0.03f, 340f, 980f, 0.8f, 0.03f);
-        Modal.Strike(t, 0.035f, Pitch.Hz(90), Modal.Bell, 0.25f, 0.3f);
+        // The bell is FM: a brightness that fades faster than the tone, as a struck bell's does.
+        var bell = new FmVoice(Rate, 3.5f);
+        int start = t.IndexOf(0.035f), n = (int)(0.6f * Rate);
+        float f = Pitch.Hz(90);
+        for (int i = 0; i < n; i++)
+        {
+            float time = (float)i / Rate;
+            t.Add(start + i, 0.22f * MathF.Min(1f, time / 0.002f) * MathF.Exp(-time / 0.12f) * bell.Next(f, 2.2f * MathF.Exp(-time / 0.06f)));
+        }
         return Room(t, name, 0.6f, 0.12f);
     }
 
@@ -141,7 +150,7 @@ public static class UiSounds
 
     private static void Bonk(Track t, float at, float frequency)
     {
-        int start = t.IndexOf(at), n = (int)(0.15f * Rate);
+        int start = t.IndexOf(at), n = (int)(0.35f * Rate);
         var lp = new OnePole(Rate, 700f);
         float phase = 0f;
         for (int i = 0; i < n; i++)
@@ -156,9 +165,10 @@ public static class UiSounds
     private static AudioClip RackSwing(string name, SynthRandom random, float fromHz, float toHz, float clack)
     {
         var t = new Track(Rate, 0.6f);
-        Sweep.Whoosh(t, 0f, 0.16f, fromHz, toHz, 0.5f, random);
-        Mechanics.Click(t, 0.15f, clack, 0.7f, random, 0.35f);
-        Mechanics.Thud(t, 0.15f, 130f, 0.3f, 0.035f);
+        Mechanics.Click(t, 0f, clack * 1.4f, 0.25f, random, 0.15f);
+        Sweep.Whoosh(t, 0f, 0.12f, fromHz, toHz, 0.5f, random);
+        Mechanics.Click(t, 0.11f, clack, 0.7f, random, 0.35f);
+        Mechanics.Thud(t, 0.11f, 130f, 0.3f, 0.035f);
         return t.Master(name, 0.65f);
     }
 
