@@ -81,16 +81,17 @@ public sealed class Reverb
     }
 
     /// <summary>
-    /// The room's answer to <paramref name="track"/>. A loop first plays its own end through the room, so the tail
-    /// that spills over the seam is already ringing at the start.
+    /// The room's answer to <paramref name="track"/>. A loop first plays what precedes its start through the room,
+    /// so the tail that spills over the seam is already ringing at the start.
     /// </summary>
     public Track Wet(Track track, bool loop, float settleSeconds = 3f)
     {
         var wet = new Track(track.SampleRate, track.Length);
         if (loop)
         {
-            var pre = track.PreRoll(settleSeconds);
-            Render(pre, wet.Samples.AsSpan(0, pre.Length));
+            using var pre = track.PreRoll(settleSeconds);
+            using var discard = new ScratchBuffer(pre.Length);
+            Render(pre.Span, discard.Span);
         }
         Render(track.Samples, wet.Samples);
         return wet;

@@ -61,11 +61,20 @@ public sealed class Track
         return loop;
     }
 
-    /// <summary>The end of a loop that precedes its start when it repeats (the whole loop when it is shorter).</summary>
-    public ReadOnlySpan<float> PreRoll(float seconds)
+    /// <summary>
+    /// What plays before the start of a loop repeated forever: its last <paramref name="seconds"/>, going round
+    /// the loop as many times as that takes. Run a filter or a room over it first and it is settled at the seam.
+    /// </summary>
+    public ScratchBuffer PreRoll(float seconds)
     {
-        int n = Math.Min(_samples.Length, (int)(seconds * SampleRate));
-        return _samples.AsSpan(_samples.Length - n, n);
+        var pre = new ScratchBuffer(Length == 0 ? 0 : (int)(seconds * SampleRate));
+        var span = pre.Span;
+        for (int i = span.Length - 1, j = Length - 1; i >= 0; i--)
+        {
+            span[i] = _samples[j];
+            if (--j < 0) j = Length - 1;
+        }
+        return pre;
     }
 
     public float Peak()
@@ -114,8 +123,7 @@ public sealed class Track
         var hp = new OnePole(SampleRate, cutoff);
         if (loop)
         {
-            using var pre = new ScratchBuffer(Math.Min(Length, SampleRate));
-            PreRoll(1f).CopyTo(pre.Span);
+            using var pre = PreRoll(1f);
             hp.HighPass(pre.Span);
         }
         hp.HighPass(_samples);
