@@ -40,7 +40,7 @@ public static class AmbienceLoops
         Scatter(calls, random, 5, (at, d) => FeeBee(calls, at, random, d));
         Scatter(calls, random, 2, (at, d) => Woodpecker(calls, at, random, d * 0.5f));
         var birds = calls.Folded(loop);
-        new Reverb(Rate, 1.4f, 0.82f, 0.45f, 0.02f).AddTo(birds, 0.35f, loop: true);
+        birds.Mix(new Reverb(Rate, 1.4f, 0.82f, 0.45f, 0.02f).Wet(birds, loop: true), 0f, 0.35f);
         bed.Mix(birds, 0f, 1f);
         return bed.Master(name, 0.7f, loop: true, limit: 1f);
     }

@@ -219,7 +219,7 @@ public static class AnimalCalls
             for (int i = 0; i < t.Length; i++) t.Samples[i] = Saturation.Drive(t.Samples[i], drive);
         }
         t.LowPass(7000f);
-        new Reverb(Rate, room, 0.8f, 0.5f, 0.015f).AddTo(t, wet, loop: false);
+        new Reverb(Rate, room, 0.8f, 0.5f, 0.015f).AddTo(t, wet);
         return t.Master(name, 0.9f);
     }
 }

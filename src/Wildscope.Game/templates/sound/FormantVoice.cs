@@ -13,8 +13,12 @@ public static class FormantVoice
         int rate = track.SampleRate;
         int n = (int)(spec.Loudness.Duration * rate);
         int start = track.IndexOf(atSeconds);
-        float[] pitch = spec.Pitch.Render(n, rate);
-        float[] loud = spec.Loudness.Render(n, rate);
+        using var pitchBuffer = new ScratchBuffer(n);
+        using var loudBuffer = new ScratchBuffer(n);
+        var pitch = pitchBuffer.Span;
+        var loud = loudBuffer.Span;
+        spec.Pitch.Fill(pitch, rate);
+        spec.Loudness.Fill(loud, rate);
         var noise = new Noise(random.NextSeed());
         var wobble = new OnePole(rate, 6f);
         var tremor = new OnePole(rate, 28f);

@@ -49,7 +49,7 @@ public static class GunSounds
         ];
         OutdoorEcho.Add(t, echoes);
         Rumble(t, random, c);
-        new Reverb(Rate, c.RoomSize, 0.86f, 0.55f, 0.03f).AddTo(t, 0.15f, loop: false);
+        new Reverb(Rate, c.RoomSize, 0.86f, 0.55f, 0.03f).AddTo(t, 0.15f);
         t.FadeOut(0.3f);
         return t.Master(name, 0.95f, limit: 0.6f);
     }

@@ -17,7 +17,7 @@ public static class ImpactSounds
     /// <summary>A bullet striking an animal: a dull thump in the chest, the slap of hide and a short wet tear.</summary>
     public static AudioClip Flesh(string name, SynthRandom random, FleshHit hit)
     {
-        var t = new Track(Rate, 0.6f);
+        var t = new Track(Rate, 0.7f);
         FleshLayer(t, 0f, random, hit, 1f);
         if (hit.Bone > 0f) BoneLayer(t, 0.004f, random, hit.Bone * 0.6f);
         return t.Master(name, 0.9f, limit: 0.6f);
@@ -44,7 +44,7 @@ public static class ImpactSounds
             phase += (38f + 60f * MathF.Exp(-time * 12f)) / Rate;
             t.Samples[i] += 0.9f * Wave.Sine(phase) * MathF.Exp(-time * 3.2f) * MathF.Min(1f, time * 400f);
         }
-        new Reverb(Rate, 1.3f, 0.8f, 0.5f).AddTo(t, 0.25f, loop: false);
+        new Reverb(Rate, 1.3f, 0.8f, 0.5f).AddTo(t, 0.25f);
         return t.Master(name, 0.92f, limit: 0.6f);
     }
 
@@ -67,7 +67,7 @@ public static class ImpactSounds
             float env = MathF.Min(1f, time / 0.03f) * MathF.Pow(1f - time / seconds, 1.5f);
             t.Add(start + i, 0.35f * env * (Wave.Sine(phase) + 0.2f * Wave.Sine(phase * 2f)));
         }
-        new Reverb(Rate, 1.5f, 0.8f, 0.5f, 0.02f).AddTo(t, 0.35f, loop: false);
+        new Reverb(Rate, 1.5f, 0.8f, 0.5f, 0.02f).AddTo(t, 0.35f);
         return t.Master(name, 0.85f);
     }
 
@@ -90,7 +90,7 @@ public static class ImpactSounds
         var noise = new Noise(random.NextSeed());
         var slap = new StateVariableFilter(Rate, hit.SlapHz, 1.1f);
         var tear = new StateVariableFilter(Rate, 1500f, 1.8f);
-        int start = t.IndexOf(at), n = (int)(0.35f * Rate);
+        int start = t.IndexOf(at), n = (int)(0.5f * Rate);
         float phase = 0f, f0 = hit.ThumpHz * random.Vary(0.08f);
         for (int i = 0; i < n; i++)
         {

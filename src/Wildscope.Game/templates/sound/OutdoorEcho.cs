@@ -11,7 +11,9 @@ public static class OutdoorEcho
 {
     public static void Add(Track track, ReadOnlySpan<Echo> echoes)
     {
-        var dry = (float[])track.Samples.Clone();
+        using var copy = new ScratchBuffer(track.Length);
+        var dry = copy.Span;
+        track.Samples.CopyTo(dry);
         foreach (var e in echoes)
         {
             var lp1 = new OnePole(track.SampleRate, e.Cutoff);

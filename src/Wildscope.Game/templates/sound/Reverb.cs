@@ -97,5 +97,13 @@ public sealed class Reverb
         return wet;
     }
 
-    public void AddTo(Track track, float wet, bool loop) => track.Mix(Wet(track, loop), 0f, wet);
+    /// <summary>Mixes the room's answer onto <paramref name="track"/> (a one-shot that rings out).</summary>
+    public void AddTo(Track track, float wet)
+    {
+        using var answer = new ScratchBuffer(track.Length);
+        var a = answer.Span;
+        Render(track.Samples, a);
+        var s = track.Samples;
+        for (int i = 0; i < s.Length; i++) s[i] += wet * a[i];
+    }
 }

@@ -13,9 +13,9 @@ public static class RewardSounds
     /// <summary>A single coin: a small gold disc ringing on two quick notes.</summary>
     public static AudioClip Coin(string name, SynthRandom random)
     {
-        var t = new Track(Rate, 0.8f);
+        var t = new Track(Rate, 1.5f);
         Modal.Strike(t, 0f, Pitch.Hz(83), Modal.Coin, 0.5f, 0.25f);
-        Modal.Strike(t, 0.07f, Pitch.Hz(88), Modal.Coin, 0.6f, 0.8f);
+        Modal.Strike(t, 0.07f, Pitch.Hz(88), Modal.Coin, 0.6f, 0.6f);
         return Room(t, name, 0.7f, 0.12f);
     }
 
@@ -35,7 +35,7 @@ public static class RewardSounds
     /// <summary>The reward counting up: ticks that quicken and climb, ending on a bright ding.</summary>
     public static AudioClip CountUp(string name, SynthRandom random)
     {
-        var t = new Track(Rate, 2.2f);
+        var t = new Track(Rate, 3.2f);
         int[] scale = [0, 2, 4, 7, 9];
         float at = 0f, gap = 0.1f;
         for (int k = 0; k < 20; k++)
@@ -45,14 +45,14 @@ public static class RewardSounds
             at += gap;
             gap = MathF.Max(0.045f, gap * 0.9f);
         }
-        Modal.Strike(t, at + 0.02f, Pitch.Hz(96) * 0.5f, Modal.Coin, 0.6f, 1.2f);
-        Modal.Strike(t, at + 0.02f, Pitch.Hz(91), Modal.Bell, 0.25f, 0.5f);
+        Modal.Strike(t, at + 0.02f, Pitch.Hz(96) * 0.5f, Modal.Coin, 0.6f, 0.8f);
+        Modal.Strike(t, at + 0.02f, Pitch.Hz(91), Modal.Bell, 0.25f, 0.3f);
         return Room(t, name, 0.7f, 0.15f);
     }
 
     public static AudioClip CountTick(string name, SynthRandom random)
     {
-        var t = new Track(Rate, 0.15f);
+        var t = new Track(Rate, 0.45f);
         Modal.Strike(t, 0f, Pitch.Hz(88) * 0.5f, Modal.Coin, 0.5f, 0.2f);
         return t.Master(name, 0.55f);
     }
@@ -71,7 +71,7 @@ public static class RewardSounds
     /// <summary>A prize on the wheel: horn fanfare, a ringing chord of bells and a sprinkle of coins.</summary>
     public static AudioClip Prize(string name, SynthRandom random)
     {
-        var bus = new MixBus(Rate, (int)(3.5f * Rate));
+        var bus = new MixBus(Rate, (int)(5f * Rate));
         Horns(bus, random, "C4:.25 E4:.25 G4:.25 C5:1.75", 150f, 0.9f);
         Horns(bus, random, "-:.75 G4:1.75", 150f, 0.5f);
         Horns(bus, random, "-:.75 E4:1.75", 150f, 0.45f);
@@ -79,7 +79,7 @@ public static class RewardSounds
         for (int k = 0; k < chord.Length; k++)
         {
             float at = 0.3f + k * 0.06f;
-            Modal.Strike(bus, at, Pitch.Hz(chord[k]), Modal.Bell, 0.25f, 0.4f, 0.8f);
+            Modal.Strike(bus, at, Pitch.Hz(chord[k]), Modal.Bell, 0.25f, 0.4f, 0.5f);
         }
         for (int k = 0; k < 10; k++) Modal.Strike(bus.Dry, 0.35f + 0.9f * random.Next(), random.Range(2500f, 3800f), Modal.Coin, 0.15f, 0.4f);
         Drums.Kick(bus, 0.3f, 0.8f, 0.2f);
@@ -89,7 +89,7 @@ public static class RewardSounds
     /// <summary>Level complete: the horn sounds the kill over a strummed chord.</summary>
     public static AudioClip LevelComplete(string name, SynthRandom random)
     {
-        var bus = new MixBus(Rate, (int)(4.5f * Rate));
+        var bus = new MixBus(Rate, (int)(4.8f * Rate));
         Horns(bus, random, "G3:.33 G3:.33 C4:.67 E4:.67 G4:2.5", 120f, 0.95f);
         Horns(bus, random, "-:2 E4:2.5", 120f, 0.45f);
         Horns(bus, random, "-:2 C4:2.5", 120f, 0.45f);
@@ -123,7 +123,7 @@ public static class RewardSounds
 
     private static AudioClip Room(Track t, string name, float peak, float wet)
     {
-        new Reverb(Rate, 0.9f, 0.78f, 0.35f).AddTo(t, wet, loop: false);
+        new Reverb(Rate, 0.9f, 0.78f, 0.35f).AddTo(t, wet);
         return t.Master(name, peak);
     }
 }

@@ -13,32 +13,32 @@ public static class UiSounds
     /// <summary>The everyday button: a soft wooden tock.</summary>
     public static AudioClip Press(string name, SynthRandom random)
     {
-        var t = new Track(Rate, 0.2f);
+        var t = new Track(Rate, 0.35f);
         Tock(t, 0f, 1100f, 1f, random);
         return t.Master(name, 0.6f);
     }
 
     public static AudioClip Start(string name, SynthRandom random)
     {
-        var t = new Track(Rate, 1f);
+        var t = new Track(Rate, 1.6f);
         Tock(t, 0f, 1000f, 0.6f, random);
-        Modal.Strike(t, 0.01f, Pitch.Hz(79), Modal.Bell, 0.5f, 0.35f);
-        Modal.Strike(t, 0.09f, Pitch.Hz(86), Modal.Bell, 0.55f, 0.45f);
+        Modal.Strike(t, 0.01f, Pitch.Hz(79), Modal.Bell, 0.5f, 0.18f);
+        Modal.Strike(t, 0.09f, Pitch.Hz(86), Modal.Bell, 0.55f, 0.22f);
         return Room(t, name, 0.7f, 0.2f);
     }
 
     public static AudioClip RateUs(string name, SynthRandom random)
     {
-        var t = new Track(Rate, 1.3f);
+        var t = new Track(Rate, 2f);
         int[] notes = [84, 88, 91, 96];
-        for (int k = 0; k < notes.Length; k++) Modal.Strike(t, k * 0.07f, Pitch.Hz(notes[k]), Modal.Bell, 0.45f, 0.35f + 0.1f * k);
+        for (int k = 0; k < notes.Length; k++) Modal.Strike(t, k * 0.07f, Pitch.Hz(notes[k]), Modal.Bell, 0.45f, 0.15f + 0.04f * k);
         return Room(t, name, 0.65f, 0.25f);
     }
 
     /// <summary>Going back: two tocks stepping down.</summary>
     public static AudioClip Back(string name, SynthRandom random)
     {
-        var t = new Track(Rate, 0.3f);
+        var t = new Track(Rate, 0.45f);
         Tock(t, 0f, 950f, 0.9f, random);
         Tock(t, 0.07f, 700f, 0.8f, random);
         return t.Master(name, 0.6f);
@@ -46,7 +46,7 @@ public static class UiSounds
 
     public static AudioClip Scroll(string name, SynthRandom random)
     {
-        var t = new Track(Rate, 0.08f);
+        var t = new Track(Rate, 0.15f);
         Modal.Strike(t, 0f, 2300f, Modal.Wood, 0.6f, 0.35f);
         return t.Master(name, 0.35f);
     }
@@ -54,28 +54,28 @@ public static class UiSounds
     /// <summary>Picking a rifle: a firm metal clack with a small bell of approval.</summary>
     public static AudioClip Select(string name, SynthRandom random)
     {
-        var t = new Track(Rate, 0.8f);
+        var t = new Track(Rate, 1.5f);
         Mechanics.Click(t, 0f, 1600f, 0.8f, random, 0.35f);
         Mechanics.Thud(t, 0f, 140f, 0.3f, 0.04f);
-        Modal.Strike(t, 0.05f, Pitch.Hz(88), Modal.Bell, 0.3f, 0.35f);
+        Modal.Strike(t, 0.05f, Pitch.Hz(88), Modal.Bell, 0.3f, 0.2f);
         return Room(t, name, 0.65f, 0.15f);
     }
 
     /// <summary>Opening a menu: a rising whoosh landing on a tine.</summary>
     public static AudioClip MenuEnter(string name, SynthRandom random)
     {
-        var t = new Track(Rate, 0.7f);
+        var t = new Track(Rate, 1.2f);
         Tock(t, 0f, 1200f, 0.35f, random);
         Sweep.Whoosh(t, 0f, 0.14f, 500f, 2600f, 0.6f, random);
-        Modal.Strike(t, 0.11f, Pitch.Hz(79), Modal.Tine, 0.5f);
+        Modal.Strike(t, 0.11f, Pitch.Hz(79), Modal.Tine, 0.5f, 0.4f);
         return Room(t, name, 0.6f, 0.15f);
     }
 
     public static AudioClip MenuOption(string name, SynthRandom random)
     {
-        var t = new Track(Rate, 0.5f);
+        var t = new Track(Rate, 1f);
         Tock(t, 0f, 1300f, 0.4f, random);
-        Modal.Strike(t, 0.005f, Pitch.Hz(81), Modal.Tine, 0.5f);
+        Modal.Strike(t, 0.005f, Pitch.Hz(81), Modal.Tine, 0.5f, 0.35f);
         return Room(t, name, 0.6f, 0.12f);
     }
 
@@ -87,12 +87,12 @@ public static class UiSounds
     /// <summary>A rifle bought: the lock snaps open and a bright arpeggio rings out.</summary>
     public static AudioClip GunUnlock(string name, SynthRandom random)
     {
-        var t = new Track(Rate, 2.2f);
+        var t = new Track(Rate, 2.4f);
         Mechanics.Click(t, 0f, 1300f, 1f, random, 0.4f);
         Mechanics.Thud(t, 0f, 110f, 0.5f, 0.05f);
         Mechanics.Click(t, 0.06f, 2400f, 0.6f, random, 0.3f);
         int[] notes = [72, 76, 79, 84, 88];
-        for (int k = 0; k < notes.Length; k++) Modal.Strike(t, 0.15f + k * 0.075f, Pitch.Hz(notes[k]), Modal.Bell, 0.4f, 0.6f);
+        for (int k = 0; k < notes.Length; k++) Modal.Strike(t, 0.15f + k * 0.075f, Pitch.Hz(notes[k]), Modal.Bell, 0.4f, 0.2f);
         Sweep.Whoosh(t, 0.15f, 0.6f, 3000f, 8000f, 0.08f, random, 0.8f);
         return Room(t, name, 0.8f, 0.3f);
     }
@@ -174,7 +174,7 @@ public static class UiSounds
 
     private static AudioClip Room(Track t, string name, float peak, float wet)
     {
-        new Reverb(Rate, 0.8f, 0.75f, 0.4f).AddTo(t, wet, loop: false);
+        new Reverb(Rate, 0.8f, 0.75f, 0.4f).AddTo(t, wet);
         return t.Master(name, peak);
     }
 }

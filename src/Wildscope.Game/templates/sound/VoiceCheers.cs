@@ -52,10 +52,10 @@ public static class VoiceCheers
             [(0f, 280f), (0.12f, 660f), (0.75f, 640f)],
             [(0f, 2300f), (0.12f, 1750f), (0.75f, 1700f)],
             [(0f, 3000f), (0.12f, 2450f)]);
-        var t = new Track(Rate, 1.8f);
+        var t = new Track(Rate, 2.4f);
         Sing(t, line, random);
         int[] sparkle = [84, 88, 91, 96];
-        for (int k = 0; k < sparkle.Length; k++) Modal.Strike(t, 0.35f + k * 0.06f, Pitch.Hz(sparkle[k]), Modal.Bell, 0.12f, 0.5f);
+        for (int k = 0; k < sparkle.Length; k++) Modal.Strike(t, 0.35f + k * 0.06f, Pitch.Hz(sparkle[k]), Modal.Bell, 0.12f, 0.3f);
         return Room(t, name, random);
     }
 
@@ -103,7 +103,7 @@ public static class VoiceCheers
 
     private static AudioClip Room(Track t, string name, SynthRandom random)
     {
-        new Reverb(Rate, 1f, 0.8f, 0.4f, 0.02f).AddTo(t, 0.25f, loop: false);
+        new Reverb(Rate, 1f, 0.8f, 0.4f, 0.02f).AddTo(t, 0.25f);
         return t.Master(name, 0.85f);
     }
 }
