@@ -116,7 +116,9 @@ public class SynthesisBlockTests
         var line = Curve.Linear((0f, 0f), (1f, 10f), (3f, 0f));
         Assert.Equal(5f, line.At(0.5f), 4);
         Assert.Equal(5f, line.At(2f), 4);
-        Assert.Equal(line.At(1.7f), line.Render(Rate * 3, Rate)[(int)(1.7f * Rate)], 3);
+        var filled = new float[Rate * 3];
+        line.Fill(filled, Rate);
+        Assert.Equal(line.At(1.7f), filled[(int)(1.7f * Rate)], 3);
         Assert.Throws<ArgumentException>(() => Curve.Geometric((0f, 1f), (1f, 0f)));
         Assert.Throws<ArgumentException>(() => Curve.Linear((1f, 1f), (0f, 1f)));
     }

@@ -9,9 +9,6 @@ public readonly record struct Adsr(float Attack, float Decay, float Sustain, flo
     private const float Steep = 4f;
     private static readonly float Floor = MathF.Exp(-Steep);
 
-    /// <summary>A percussive shape: instant attack, then a fall to silence over <paramref name="decay"/> seconds.</summary>
-    public static Adsr Hit(float decay, float attack = 0.001f) => new(attack, decay, 0f, 0.005f);
-
     /// <summary>Level at <paramref name="t"/> seconds after note-on for a key held <paramref name="gate"/> seconds.</summary>
     public float At(float t, float gate)
     {

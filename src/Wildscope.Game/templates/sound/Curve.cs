@@ -67,12 +67,5 @@ public sealed class Curve
         }
     }
 
-    public float[] Render(int count, int sampleRate)
-    {
-        var a = new float[count];
-        Fill(a, sampleRate);
-        return a;
-    }
-
     private float Out(float v) => _geometric ? MathF.Exp(v) : v;
 }

@@ -15,16 +15,12 @@ public sealed class MusicLoop
     public MusicLoop(int sampleRate, float bpm, int bars, int beatsPerBar, SynthRandom random)
     {
         Bpm = bpm;
-        BeatsPerBar = beatsPerBar;
-        Bars = bars;
         Random = random;
         LoopLength = (int)MathF.Round(bars * beatsPerBar * 60f / bpm * sampleRate);
         Bus = new MixBus(sampleRate, LoopLength + (int)((Lead + Tail) * sampleRate));
     }
 
     public float Bpm { get; }
-    public int BeatsPerBar { get; }
-    public int Bars { get; }
     public int LoopLength { get; }
     public MixBus Bus { get; }
     public SynthRandom Random { get; }
@@ -35,9 +31,7 @@ public sealed class MusicLoop
 
     public float Seconds(float beats) => beats * 60f / Bpm;
 
-    public float Bar(int bar) => At(bar * BeatsPerBar);
-
-    /// <summary>A small timing and loudness looseness, so repeated figures breathe like played ones.</summary>
+    /// <summary>A beat placed a few milliseconds early or late, so repeated figures breathe like played ones.</summary>
     public float Human(float beat) => At(beat) + Random.Range(-0.006f, 0.006f);
 
     public static int[] Chord(string notes) => Array.ConvertAll(notes.Split(' ', StringSplitOptions.RemoveEmptyEntries), Pitch.Midi);

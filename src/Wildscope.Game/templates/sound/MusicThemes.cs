@@ -119,7 +119,8 @@ public static class MusicThemes
             ("D2", "D3 A3 F4"), ("D2", "D3 A3 F4"), ("Bb1", "D3 F3 Bb3"), ("A1", "C#3 E3 A3"),
             ("D2", "D3 A3 F4"), ("G1", "D3 G3 Bb3"), ("Bb1", "D3 F3 Bb3"), ("A1", "C#3 E3 G3"),
         ];
-        int[] scale = MusicLoop.Chord("D5 F5 G5 A5 C6 D6");
+        // High notes that sit over every chord of the loop, the A major one included (no C).
+        int[] scale = MusicLoop.Chord("D5 E5 F5 A5 D6");
         for (int b = 0; b < bars.Length; b++)
         {
             float bar = b * 4;

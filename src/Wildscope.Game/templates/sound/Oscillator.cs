@@ -21,7 +21,6 @@ public struct Oscillator
     }
 
     public Waveform Shape { get; }
-    public readonly float Phase => _phase;
 
     /// <summary>The next sample at <paramref name="frequency"/> Hz, optionally offset in phase (for FM/PM).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -84,14 +84,6 @@ public sealed class Track
         return p;
     }
 
-    public float Rms()
-    {
-        if (_samples.Length == 0) return 0f;
-        double sum = 0;
-        foreach (float s in _samples) sum += s * s;
-        return (float)Math.Sqrt(sum / _samples.Length);
-    }
-
     public void Scale(float gain)
     {
         for (int i = 0; i < _samples.Length; i++) _samples[i] *= gain;
