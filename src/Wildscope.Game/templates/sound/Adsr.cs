@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wildscope.Game.Templates.Sound;
 
 /// <summary>
@@ -21,6 +23,7 @@ public readonly record struct Adsr(float Attack, float Decay, float Sustain, flo
     public float Length(float gate) => gate + Release;
 
     /// <summary>Writes the envelope sample by sample (cheaper than <see cref="At"/> for long notes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Span<float> dest, int sampleRate, float gate)
     {
         int attackEnd = Math.Max(1, (int)(Attack * sampleRate));

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wildscope.Game.Templates.Sound;
 
 /// <summary>
@@ -8,6 +10,7 @@ public static class FormantVoice
 {
     private const int Block = 16;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Render(Track track, float atSeconds, VoiceSpec spec, SynthRandom random, float gain = 1f)
     {
         int rate = track.SampleRate;

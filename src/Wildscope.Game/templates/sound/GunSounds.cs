@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Wildscope.Engine;
 
 namespace Wildscope.Game.Templates.Sound;
@@ -12,6 +13,7 @@ public static class GunSounds
     /// thump and a darkening burst of noise, driven hard), and the tail (echoes off the tree line and the far slope,
     /// a rolling rumble and a wide, dark reverb).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Shot(string name, SynthRandom random, RifleCharacter c)
     {
         var t = new Track(Rate, c.TailSeconds + 0.6f);
@@ -55,6 +57,7 @@ public static class GunSounds
     }
 
     /// <summary>Thunder-like roll of the report travelling down the valley: dark noise that swells and fades unevenly.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Rumble(Track t, SynthRandom random, RifleCharacter c)
     {
         var noise = new Noise(random.NextSeed());

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wildscope.Game.Templates.Sound;
 
 /// <summary>
@@ -12,6 +14,7 @@ public sealed class MixBus(int sampleRate, int length)
     public int Length => Dry.Length;
 
     /// <summary>Adds a rendered note starting at sample <paramref name="start"/>; what falls outside is dropped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mix(int start, ReadOnlySpan<float> note, float send)
     {
         int from = Math.Max(0, -start), to = Math.Min(note.Length, Dry.Length - start);

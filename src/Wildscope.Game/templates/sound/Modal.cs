@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wildscope.Game.Templates.Sound;
 
 /// <summary>One ringing mode of a struck object, relative to its base pitch.</summary>
@@ -37,6 +39,7 @@ public static class Modal
         bus.Mix(bus.Dry.IndexOf(atSeconds), note.Span, send);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Ring(Span<float> output, int rate, float baseFrequency, ReadOnlySpan<Mode> modes, float gain, float decayScale)
     {
         foreach (var m in modes)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wildscope.Game.Templates.Sound;
 
 /// <summary>One reflection: how late it comes back, how loud, and how much of the top end the distance ate.</summary>
@@ -9,6 +11,7 @@ public readonly record struct Echo(float Delay, float Gain, float Cutoff);
 /// </summary>
 public static class OutdoorEcho
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(Track track, ReadOnlySpan<Echo> echoes)
     {
         using var copy = new ScratchBuffer(track.Length);

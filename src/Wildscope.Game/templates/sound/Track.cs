@@ -48,6 +48,7 @@ public sealed class Track
     /// it sounds when repeated forever. Sample <paramref name="offset"/> becomes the loop's first, so material
     /// placed a little before the downbeat (a pushed note) lands at the end of the loop instead of being lost.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Track Folded(int loopLength, int offset = 0)
     {
         if (loopLength <= 0) throw new ArgumentOutOfRangeException(nameof(loopLength));
