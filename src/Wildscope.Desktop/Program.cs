@@ -1,1 +1,14 @@
-class P{static void Main(){}}
+using Wildscope.Desktop.Hosting;
+
+namespace Wildscope.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var parsed = HostOptions.Parse(args);
+        if (parsed.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
+        if (parsed.Options == null) { Console.Error.WriteLine(parsed.Error); return parsed.ExitCode; }
+        return new GameHost(parsed.Options).Run();
+    }
+}
