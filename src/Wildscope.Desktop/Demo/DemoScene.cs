@@ -33,15 +33,19 @@ public static class DemoScene
         var root = new Entity("Demo");
         var field = Terrain(noise);
         float water = field.HeightAt(60, 140) + 9f;
-        var stand = new Vector3(-70, 0, -130);
-        stand.Y = field.HeightAt(stand.X, stand.Z) + 1.7f;
+        // a raised hide on the slope above the lake, the deer grazing between it and the shore
+        var lake = new Vector2(60, 140);
+        var standXZ = HideOverlooking(field, lake, water);
+        var stand = new Vector3(standXZ.X, field.HeightAt(standXZ.X, standXZ.Y) + 5f, standXZ.Y);
+        var towardLake = Vector2.Normalize(lake - standXZ);
+        var deerXZ = InSight(field, stand, towardLake, water);
 
         AddTerrain(root, field, noise);
         AddWater(root, water);
-        AddTrees(root, field, noise, rng, water, stand);
+        AddTrees(root, field, noise, rng, water, stand, deerXZ);
         AddRocks(root, field, rng, water);
         AddGrass(root, field, rng, water, stand);
-        var deer = AddDeer(root, field, stand);
+        var deer = AddDeer(root, field, deerXZ, towardLake);
 
         var rig = new Entity("Main Camera") { Tag = "MainCamera" };
         rig.Transform.LocalPosition = stand;
@@ -223,7 +227,7 @@ public static class DemoScene
 
     // ---- vegetation and rocks ----
 
-    private static void AddTrees(Entity root, HeightField field, DemoNoise noise, Random rng, float water, Vector3 stand)
+    private static void AddTrees(Entity root, HeightField field, DemoNoise noise, Random rng, float water, Vector3 stand, Vector2 deer)
     {
         var conifer = Instanced(root, "Conifers", ConiferMesh(0), new Material("Conifer", ShaderKind.Lit), 750f);
         conifer.Lods.Add(new LodLevel(ConiferMesh(1), 70f));
@@ -239,7 +243,8 @@ public static class DemoScene
             if (forest < 0.47f + (float)rng.NextDouble() * 0.12f) continue;
             float h = field.HeightAt(x, z);
             if (h < water + 1.2f || field.SlopeAt(x, z) > 30f) continue;
-            if (Vector2.Distance(new Vector2(x, z), new Vector2(stand.X, stand.Z)) < 14f) continue;
+            // keep the line of sight from the hide to the deer open
+            if (DistanceToSegment(new Vector2(x, z), new Vector2(stand.X, stand.Z), deer) < 12f) continue;
             float s = 0.7f + (float)rng.NextDouble() * 0.7f;
             var m = Matrix4x4.CreateScale(s, s * (0.85f + (float)rng.NextDouble() * 0.3f), s) *
                     Matrix4x4.CreateRotationY((float)rng.NextDouble() * MathF.Tau) * Matrix4x4.CreateTranslation(x, h - 0.2f, z);
@@ -247,6 +252,56 @@ public static class DemoScene
             placed++;
         }
         conifer.MarkChanged(); broadleaf.MarkChanged();
+    }
+
+    /// <summary>The spot on a ring around the lake that stands highest over the water with nothing in the way.</summary>
+    private static Vector2 HideOverlooking(HeightField field, Vector2 lake, float water)
+    {
+        var best = lake + new Vector2(-200, -200);
+        float bestScore = float.NegativeInfinity;
+        for (int a = 0; a < 36; a++)
+            foreach (var r in new[] { 180f, 230f, 280f })
+            {
+                var p = lake + new Vector2(MathF.Cos(a * MathF.Tau / 36), MathF.Sin(a * MathF.Tau / 36)) * r;
+                if (MathF.Abs(p.X) > 380 || MathF.Abs(p.Y) > 380) continue;
+                float eye = field.HeightAt(p.X, p.Y) + 5f;
+                bool clear = true;
+                for (float t = 0.05f; t < 0.95f && clear; t += 0.05f)
+                {
+                    var q = Vector2.Lerp(p, lake, t);
+                    clear = field.HeightAt(q.X, q.Y) < eye + (water - eye) * t - 1.5f;
+                }
+                float score = clear ? eye - water : float.NegativeInfinity;
+                if (score > bestScore) { bestScore = score; best = p; }
+            }
+        return best;
+    }
+
+    /// <summary>The first spot 45 m or more down the view, on dry land, whose chest height the hide can see.</summary>
+    private static Vector2 InSight(HeightField field, Vector3 eye, Vector2 direction, float water)
+    {
+        var from = new Vector2(eye.X, eye.Z);
+        for (float d = 45f; d < 200f; d += 5f)
+        {
+            var p = from + direction * d;
+            float chest = field.HeightAt(p.X, p.Y) + 1.2f;
+            if (chest < water + 1.7f) break;
+            bool clear = true;
+            for (float t = 0.05f; t < 0.95f && clear; t += 0.05f)
+            {
+                var q = Vector2.Lerp(from, p, t);
+                clear = field.HeightAt(q.X, q.Y) < eye.Y + (chest - eye.Y) * t - 0.3f;
+            }
+            if (clear) return p;
+        }
+        return from + direction * 40f;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
+        return Vector2.Distance(p, a + ab * t);
     }
 
     private static void AddRocks(Entity root, HeightField field, Random rng, float water)
@@ -360,12 +415,12 @@ public static class DemoScene
 
     // ---- the deer and the rifle ----
 
-    private static Entity AddDeer(Entity root, HeightField field, Vector3 stand)
+    private static Entity AddDeer(Entity root, HeightField field, Vector2 spot, Vector2 facing)
     {
-        var spot = new Vector2(stand.X + 28f, stand.Z + 62f);
         var deer = new Entity("Deer") { Tag = "Animal" };
         deer.Transform.LocalPosition = new Vector3(spot.X, field.HeightAt(spot.X, spot.Y), spot.Y);
-        deer.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1.9f, 0, 0);
+        // side on to the hide, the best shot
+        deer.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(facing.X, facing.Y) + MathF.PI / 2, 0, 0);
 
         var b = new MeshBuilder();
         var fur = new Color(0.52f, 0.36f, 0.22f); var belly = new Color(0.78f, 0.66f, 0.5f);

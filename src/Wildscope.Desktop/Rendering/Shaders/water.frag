@@ -5,7 +5,7 @@ void main()
     // two slow crossing swells tilt the normal
     vec2 slope = vec2(
         sin(p.x * 0.21 + time * 1.1) * 0.6 + sin((p.x + p.y) * 0.47 + time * 1.7) * 0.3,
-        cos(p.y * 0.17 - time * 0.9) * 0.6 + sin((p.x - p.y) * 0.39 - time * 1.3) * 0.3) * 0.07;
+        cos(p.y * 0.17 - time * 0.9) * 0.6 + sin((p.x - p.y) * 0.39 - time * 1.3) * 0.3) * 0.035;
     vec3 n = normalize(vec3(slope.x, 1.0, slope.y));
     vec3 v = normalize(eye - fragWorld);
     float facing = max(dot(n, v), 0.0);
