@@ -29,6 +29,8 @@ public sealed class AdFormatNetworkSettings
     public double FillRate { get; set; } = 1.0;
     /// <summary>Seconds a load takes before it reports.</summary>
     public double LoadLatency { get; set; } = 0.5;
+    /// <summary>Share of show requests of a ready advert that still fail to display, 0..1.</summary>
+    public double DisplayFailRate { get; set; }
 }
 
 public sealed class AdSettings
@@ -57,6 +59,12 @@ public sealed class NetworkSettings
     public string Reachability { get; set; } = "auto";
 }
 
+public sealed class ConsentSettings
+{
+    /// <summary>Hashed ids of devices that see the consent form as if in the EEA (testing).</summary>
+    public List<string> TestDeviceHashedIds { get; set; } = new();
+}
+
 public sealed class QualitySettingsChoice
 {
     /// <summary>"auto", "low" or "high".</summary>
@@ -77,6 +85,7 @@ public sealed class GameSettings
     public LeaderboardSettings Leaderboard { get; set; } = new();
     public NetworkSettings Network { get; set; } = new();
     public QualitySettingsChoice Quality { get; set; } = new();
+    public ConsentSettings Consent { get; set; } = new();
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -124,6 +133,7 @@ public sealed class GameSettings
             Leaderboard = Section<LeaderboardSettings>(root, "leaderboard", log) ?? new LeaderboardSettings(),
             Network = Section<NetworkSettings>(root, "network", log) ?? new NetworkSettings(),
             Quality = Section<QualitySettingsChoice>(root, "quality", log) ?? new QualitySettingsChoice(),
+            Consent = Section<ConsentSettings>(root, "consent", log) ?? new ConsentSettings(),
         };
         if (!root.ContainsKey("ads")) log.Warning("settings: no \"ads\" section; adverts are off");
         else

@@ -1,0 +1,43 @@
+using Wildscope.Engine;
+
+namespace Wildscope.Desktop;
+
+/// <summary>
+/// Plays a parsed script against a running game, one step at a time, before each frame. A failing step stops
+/// the run with its line number and reason.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly List<ScriptStep> _steps;
+    private int _index;
+
+    public ScriptRunner(List<ScriptStep> steps, ScriptContext context)
+    {
+        _steps = steps;
+        Context = context;
+    }
+
+    public ScriptContext Context { get; }
+    public bool Finished => _index >= _steps.Count || Failure != null;
+    public string? Failure { get; private set; }
+
+    /// <summary>Runs every step that can finish now; call once before each frame.</summary>
+    public void BeforeFrame()
+    {
+        while (!Finished)
+        {
+            var step = _steps[_index];
+            StepResult result;
+            try { result = step.Tick(Context); }
+            catch (ScriptFailure f) { Failure = $"script line {step.Line}: {f.Message}"; return; }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Failure = $"script line {step.Line}: {step.Source}: {e.GetType().Name}: {e.Message}";
+                return;
+            }
+            if (result == StepResult.Running) return;
+            Context.State.Remove(step);
+            _index++;
+        }
+    }
+}

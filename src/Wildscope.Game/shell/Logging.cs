@@ -1,0 +1,7 @@
+namespace Wildscope.Game;
+
+/// <summary>Debug lines of the game's services.</summary>
+public static class Logging
+{
+    public static void Log(string message) => WildscopeGame.Log.Debug(message);
+}

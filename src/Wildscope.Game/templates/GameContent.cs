@@ -1,0 +1,20 @@
+using Wildscope.Engine;
+using Wildscope.Platform;
+
+namespace Wildscope.Game.Templates;
+
+/// <summary>Registers every scene and template of the game with a runtime.</summary>
+public static class GameContent
+{
+    public static void Register(GameRuntime rt)
+    {
+        rt.Scenes.Register(IntroScene.BuildIndex, IntroScene.Name, IntroScene.Build);
+        rt.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build);
+        ShellScreens.Register(rt);
+        AdScreens.Register(rt);
+        LeaderboardScreen.Register(rt);
+
+        if (WildscopeGame.Services.Consent is LocalConsent consent)
+            consent.FormRequested += () => rt.Instantiate("UI/ConsentForm", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+    }
+}
