@@ -40,7 +40,10 @@ public sealed class GameHost
     /// <summary>Raised once the window and GL exist, before the game starts (never headless): make GPU-side helpers here.</summary>
     public event Action<GameRuntime>? WindowOpened;
 
-    /// <summary>Opens the sound output and attaches it to the runtime (never called headless); the host disposes it at exit.</summary>
+    /// <summary>
+    /// Opens the sound output once the window is up (never headless); the host plugs it into
+    /// <c>runtime.Audio</c>, which owns it from then on. Null or a throw leaves the game silent.
+    /// </summary>
     public Func<GameRuntime, IAudioDevice?>? AudioDeviceFactory { get; set; }
 
     /// <summary>Runs every frame after the devices were read into the input and before the runtime steps (scripted input goes here).</summary>
@@ -100,23 +103,17 @@ public sealed class GameHost
             _errors.WriteLine($"cannot open a window: {reason}; use --headless");
             return ExitFailed;
         }
-        IAudioDevice? audio = null;
         SceneRenderer? renderer = null;
         try
         {
-            renderer = new SceneRenderer(Log);
-            renderer.WorldOverlays.AddRange(WorldOverlays);
-            try { audio = AudioDeviceFactory?.Invoke(runtime); }
+            renderer = new SceneRenderer(Log, WorldOverlays);
+            try { if (AudioDeviceFactory?.Invoke(runtime) is { } device) runtime.Audio.SetDevice(device); }
             catch (Exception e) { Log.Warning($"host: no sound: {e.Message}"); }
             WindowOpened?.Invoke(runtime);
             if (!StartGame(runtime)) return ExitFailed;
             return Loop(runtime, window, renderer);
         }
-        finally
-        {
-            renderer?.Dispose();
-            audio?.Dispose();
-        }
+        finally { renderer?.Dispose(); }
     }
 
     private int Loop(GameRuntime runtime, GameWindow window, SceneRenderer renderer)

@@ -32,9 +32,11 @@ public sealed class SceneRenderer : IDisposable
     private bool? _culling;
     private RenderSettings _settings = new();
 
-    public SceneRenderer(Log log)
+    /// <param name="worldOverlays">The list to call after base views (the host's, so overlays added later count); a new one when null.</param>
+    public SceneRenderer(Log log, List<Action<GameRuntime, Matrix4x4, int, int>>? worldOverlays = null)
     {
         _log = log;
+        WorldOverlays = worldOverlays ?? new();
         _shaders = new ShaderLibrary(log);
         var quad = new MeshChunk
         {
@@ -53,7 +55,7 @@ public sealed class SceneRenderer : IDisposable
     /// (row vectors: clip = (p, 1) × M, OpenGL depth) and the window size, in raylib's 2D state.
     /// The UI's world-space drawing hangs here.
     /// </summary>
-    public List<Action<GameRuntime, Matrix4x4, int, int>> WorldOverlays { get; } = new();
+    public List<Action<GameRuntime, Matrix4x4, int, int>> WorldOverlays { get; }
 
     /// <summary>What the last frame drew, for the frame-time overlay.</summary>
     public int DrawCalls { get; private set; }
