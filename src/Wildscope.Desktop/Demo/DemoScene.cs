@@ -116,7 +116,8 @@ public static class DemoScene
                 var r = chunk.AddComponent(new MeshRenderer { Mesh = TerrainChunk(field, noise, cx * ChunkCells, cz * ChunkCells, 1), Material = material });
                 r.Lods.Add(new LodLevel(TerrainChunk(field, noise, cx * ChunkCells, cz * ChunkCells, 2), 45f));
                 r.Lods.Add(new LodLevel(TerrainChunk(field, noise, cx * ChunkCells, cz * ChunkCells, 4), 130f));
-                r.Lods.Add(new LodLevel(TerrainChunk(field, noise, cx * ChunkCells, cz * ChunkCells, 8), 300f));
+                r.Lods.Add(new LodLevel(TerrainChunk(field, noise, cx * ChunkCells, cz * ChunkCells, 8), 280f));
+                r.Lods.Add(new LodLevel(TerrainChunk(field, noise, cx * ChunkCells, cz * ChunkCells, 16), 480f));
                 chunk.Transform.SetParent(terrain.Transform, false);
             }
     }
@@ -231,10 +232,10 @@ public static class DemoScene
     {
         var conifer = Instanced(root, "Conifers", ConiferMesh(0), new Material("Conifer", ShaderKind.Lit), 750f);
         conifer.Lods.Add(new LodLevel(ConiferMesh(1), 70f));
-        conifer.Lods.Add(new LodLevel(ConiferMesh(2), 300f));
+        conifer.Lods.Add(new LodLevel(ConiferMesh(2), 200f));
         var broadleaf = Instanced(root, "Broadleaves", BroadleafMesh(0), new Material("Broadleaf", ShaderKind.Lit), 750f);
         broadleaf.Lods.Add(new LodLevel(BroadleafMesh(1), 60f));
-        broadleaf.Lods.Add(new LodLevel(BroadleafMesh(2), 300f));
+        broadleaf.Lods.Add(new LodLevel(BroadleafMesh(2), 180f));
         int placed = 0;
         for (int attempt = 0; attempt < 60000 && placed < 4200; attempt++)
         {
@@ -321,7 +322,7 @@ public static class DemoScene
 
     private static void AddGrass(Entity root, HeightField field, Random rng, float water, Vector3 stand)
     {
-        var grass = Instanced(root, "Grass", GrassMesh(), new Material("Grass", ShaderKind.Lit) { DoubleSided = true }, 70f);
+        var grass = Instanced(root, "Grass", GrassMesh(), new Material("Grass", ShaderKind.Lit) { DoubleSided = true }, 60f);
         for (int i = 0; i < 30000; i++)
         {
             float a = (float)rng.NextDouble() * MathF.Tau, d = MathF.Sqrt((float)rng.NextDouble()) * 200f;
@@ -400,10 +401,10 @@ public static class DemoScene
     {
         var b = new MeshBuilder();
         var root = new Color(0.2f, 0.3f, 0.1f); var tip = new Color(0.55f, 0.62f, 0.28f);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 2; i++)
         {
-            float a = i * MathF.PI / 3;
-            var side = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.35f;
+            float a = i * MathF.PI / 2 + 0.4f;
+            var side = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 0.4f;
             var lean = new Vector3(-MathF.Sin(a), 0, MathF.Cos(a)) * 0.08f;
             var n = Vector3.UnitY;
             int v0 = b.Vertex(-side, n, root), v1 = b.Vertex(side, n, root);

@@ -115,6 +115,7 @@ public sealed class SceneRenderer : IDisposable
         while (next < pass.Opaque.Count) DrawItem(pass, pass.Opaque[next++]);
 
         if (cam.Clear == CameraClear.Sky) DrawSky(pass, scene);
+        Flush();
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -326,6 +327,10 @@ public sealed class SceneRenderer : IDisposable
         fixed (Vector4* p = _rows) Rlgl.SetUniform(program.InstanceRows, p, (int)ShaderUniformDataType.Vec4, instances.Length * 3);
     }
 
+    /// <summary>Triangles issued between flushes (see <see cref="GlFlush"/>).</summary>
+    private const int FlushEvery = 12000;
+    private int _sinceFlush;
+
     private unsafe void DrawGpu(in GpuPart part, int triangles)
     {
         if (triangles <= 0) return;
@@ -333,6 +338,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawVertexArrayElements(0, triangles * 3, null);
         DrawCalls++;
         TrianglesDrawn += triangles;
+        if ((_sinceFlush += triangles) >= FlushEvery) Flush();
+    }
+
+    private void Flush()
+    {
+        _sinceFlush = 0;
+        GlFlush.Now();
     }
 
     private void BindTexture(int slot, uint id)
