@@ -78,10 +78,12 @@ public static class DialogScreens
         var knob = ui.Child(sw, "On");
         ui.Rect(knob).Stretch(4, 4, 4, 4);
         var on = knob.AddComponent(new Image { Sprite = a.Skin.ButtonPrimary, Type = ImageType.Sliced, RaycastTarget = false });
-        ui.Label(knob, "Label", "ON", 22f, new Vector2(80, 36), bold: true).RaycastTarget = false;
+        var state = ui.Label(sw, "Label", "ON", 22f, new Vector2(80, 36), bold: true);
+        state.RaycastTarget = false;
         var toggle = sw.AddComponent(new Toggle { TargetGraphic = back, Graphic = on });
         toggle.SetIsOnWithoutNotify(true);
         toggle.OnValueChanged.AddListener(onSwitch);
+        sw.AddComponent(new SwitchCaption { toggle = toggle, label = state });
 
         var track = ui.Child(panel, name + "Slider");
         ui.Rect(track).Center(new Vector2(300, 26), new Vector2(180, y));
@@ -138,7 +140,7 @@ public static class DialogScreens
         var screen = root.AddComponent(new RateUsListner());
 
         var stars = ui.Panel(root, "RateUsPanel", new Vector2(680, 520));
-        ScreenParts.Ribbon(a, stars, "ENJOYING THE HUNT?", 242f, width: 600f);
+        ScreenParts.Ribbon(a, stars, "ENJOYING THE HUNT?", 242f, width: 520f);
         ScreenParts.CloseCross(a, stars, new Vector2(310, 230), screen.OnPress_Close);
         ui.Picture(stars, "WaitingFace", LevelEndPictures.WaitingFace, new Vector2(150, 150), new Vector2(0, 100));
         screen.emoji = new Entity[5];
@@ -171,7 +173,7 @@ public static class DialogScreens
         screen.rateUsPanel = stars;
 
         var feedback = ui.Panel(root, "NegativeReview", new Vector2(680, 520));
-        ScreenParts.Ribbon(a, feedback, "HOW CAN WE DO BETTER?", 242f, width: 600f);
+        ScreenParts.Ribbon(a, feedback, "HOW CAN WE DO BETTER?", 242f, width: 520f);
         ScreenParts.CloseCross(a, feedback, new Vector2(310, 230), screen.OnPress_Close);
         var group = feedback.AddComponent(new ToggleGroup());
         for (int i = 0; i < FeedbackOptions.Length; i++)

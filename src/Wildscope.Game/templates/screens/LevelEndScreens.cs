@@ -150,7 +150,7 @@ public static class LevelEndScreens
         var root = ui.Screen("Revive", sortOrder: 35, dim: true);
         var screen = root.AddComponent(new ReviveListner());
         var panel = ui.Panel(root, "Panel", new Vector2(560, 520));
-        ScreenParts.Ribbon(a, panel, "REVIVE?", 242f, width: 480f);
+        ScreenParts.Ribbon(a, panel, "REVIVE?", 242f, width: 400f);
 
         var ring = LevelEndPictures.Ring;
         ui.Picture(panel, "RingBack", ring, new Vector2(240, 240), new Vector2(0, 45), new Color(0f, 0f, 0f, 0.35f));
