@@ -39,8 +39,8 @@ public static class IntroScene
     }
 
     /// <summary>
-    /// The registry object with the long-lived managers, and the ad manager. The intro builds them; a hunt started
-    /// straight into the gameplay scene builds them the same way.
+    /// The long-lived objects: the registry object with its managers, the ad manager and the game services. The
+    /// intro builds them; a hunt started straight into the gameplay scene builds them the same way.
     /// </summary>
     public static GameManager SpawnRegistry(GameRuntime rt)
     {
@@ -62,6 +62,10 @@ public static class IntroScene
         var ads = new Entity("AdsManager");
         ads.AddComponent(new AdsManagerWrapper());
         rt.Spawn(ads);
+
+        var gameServices = new Entity("GameServices") { SurvivesSceneChange = true };
+        gameServices.AddComponent(new LeaderboardHandler());
+        rt.Spawn(gameServices);
         return gm;
     }
 
