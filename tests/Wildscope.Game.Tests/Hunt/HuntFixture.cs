@@ -25,13 +25,14 @@ public sealed class HuntFixture : IDisposable
         NameSounds(Toolbox.soundManager!);
         beforeFirstFrame?.Invoke(Runtime);
         Runtime.Step(Frame); // the scene is built at the end of this frame
+        Runtime.Step(Frame); // and its components start: the hunt's clock begins here
         StartTime = Runtime.Clock.Time;
     }
 
     public Log Log { get; }
     public GameRuntime Runtime { get; }
     public PlatformServices Services { get; }
-    /// <summary>Game time at which the gameplay scene was built.</summary>
+    /// <summary>Game time of the frame in which the gameplay scene's components started.</summary>
     public double StartTime { get; }
     public double SinceStart => Runtime.Clock.Time - StartTime;
 
@@ -41,6 +42,7 @@ public sealed class HuntFixture : IDisposable
     public GameManager Gm => Toolbox.gameManager!;
     public TutorialListner Mission => TutorialListner.instance!;
     public NullAudioDevice Audio => (NullAudioDevice)Runtime.Audio.Device;
+    public IEnumerable<string> Events => ((LocalAnalytics)Services.Analytics).Recorded.Select(e => e.Name);
     public IEnumerable<string> Played => Audio.Events.Where(e => e.Kind == AudioEventKind.Play).Select(e => e.Clip);
 
     public void Step(int frames = 1)

@@ -90,6 +90,7 @@ public static class LevelBuilder
         var palette = RegionColours(d.region);
         var ground = root.AddChild("Ground");
         ground.AddComponent(new MeshRenderer { Mesh = GroundMesh(field, d.hills, palette), Material = new Material("Ground") { Color = Color.White } });
+        ground.AddComponent(new HeightFieldCollider { Field = field });
         root.AddComponent(new LevelGround { Field = field });
         root.AddComponent(new MiniMapArea { Min = new Vector2(field.Origin.X, field.Origin.Z), Size = new Vector2(field.SizeX, field.SizeZ), Picture = MapPicture(field, d, palette) });
         return field;
@@ -174,6 +175,7 @@ public static class LevelBuilder
         mesh.Box(new Vector3(-1.5f, StandHeight + 0.5f, 0f), new Vector3(0.1f, 0.08f, 3.2f), wood);
         mesh.Box(new Vector3(1.5f, StandHeight + 0.5f, 0f), new Vector3(0.1f, 0.08f, 3.2f), wood);
         stand.AddComponent(new MeshRenderer { Mesh = mesh.ToMesh("Stand"), Material = new Material("Stand") });
+        stand.AddComponent(new BoxCollider { Center = new Vector3(0f, StandHeight - 0.1f, 0f), Size = new Vector3(3.2f, 0.2f, 3.2f) });
         var spawn = stand.AddChild("PlayerSpawnPoint", new Vector3(0f, StandHeight, 0f));
         spawn.AddComponent(new MapMarker { Kind = MapMarkerKind.Stand, Color = new Color(0.9f, 0.9f, 0.9f, 0.6f) });
         return spawn.Transform;
@@ -246,8 +248,19 @@ public static class LevelBuilder
         foreach (var (x, z) in new[] { (-0.2f, 0.55f), (0.2f, 0.55f), (-0.2f, -0.55f), (0.2f, -0.55f) })
             mesh.Box(new Vector3(x * s, 0.45f * s, z * s), new Vector3(0.14f, 0.9f, 0.14f) * s, coat * new Color(0.75f, 0.75f, 0.75f));
         var animal = new Entity(species);
-        animal.AddChild("Body").AddComponent(new MeshRenderer { Mesh = mesh.ToMesh(species), Material = new Material(species) });
+        animal.AddChild("Model").AddComponent(new MeshRenderer { Mesh = mesh.ToMesh(species), Material = new Material(species) });
+        // hit zones by the body-part tags the rifle reads
+        HitZone(animal, "Body", new Vector3(0f, 1.15f, 0f) * s, new Vector3(0.55f, 0.6f, 1.5f) * s);
+        HitZone(animal, "Head", new Vector3(0f, 1.8f, 1.0f) * s, new Vector3(0.3f, 0.8f, 0.6f) * s);
+        HitZone(animal, "Legs", new Vector3(0f, 0.45f, 0f) * s, new Vector3(0.55f, 0.9f, 1.25f) * s);
         return animal;
+    }
+
+    private static void HitZone(Entity animal, string tag, Vector3 centre, Vector3 size)
+    {
+        var zone = animal.AddChild(tag);
+        zone.Tag = tag;
+        zone.AddComponent(new BoxCollider { Center = centre, Size = size });
     }
 
     private static Entity Place(Entity parent, Entity animal, LevelAnimal a, Func<float, float, float> groundAt)
