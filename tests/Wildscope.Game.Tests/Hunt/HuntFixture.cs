@@ -81,7 +81,8 @@ public sealed class HuntFixture : IDisposable
 
     public Entity Find(Entity root, string name) => root.SelfAndDescendants().First(e => e.Name == name);
 
-    public IReadOnlyList<LogLine> Errors => Log.Since(0).Where(l => l.Level == LogLevel.Error).ToList();
+    /// <summary>Error lines, less the marker the banner request writes on purpose.</summary>
+    public IReadOnlyList<LogLine> Errors => Log.Since(0).Where(l => l.Level == LogLevel.Error && l.Message != "-------->").ToList();
 
     private static void NameSounds(SoundsManager s)
     {
