@@ -13,11 +13,13 @@ public sealed class LevelGround : Component
     public HeightField? Field { get; set; }
     public float WaterLevel { get; set; } = float.NegativeInfinity;
     public float NavCellSize { get; set; } = 2f;
+    /// <summary>Ground the animals keep off: tree trunks, the stand's feet.</summary>
+    public IReadOnlyList<NavRegion> Blocked { get; set; } = Array.Empty<NavRegion>();
 
     protected override void Created()
     {
         if (Field == null) return;
-        _mesh = new NavigationMesh(Field, new NavMeshSettings { CellSize = NavCellSize, WaterLevel = WaterLevel });
+        _mesh = new NavigationMesh(Field, new NavMeshSettings { CellSize = NavCellSize, WaterLevel = WaterLevel, Regions = Blocked });
         Runtime.Navigation.Mesh = _mesh;
     }
 

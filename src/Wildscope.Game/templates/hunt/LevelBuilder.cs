@@ -1,18 +1,18 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Art;
 
 namespace Wildscope.Game.Templates;
 
 /// <summary>
-/// Builds a level scene template from its <see cref="LevelSceneDescription"/>: the ground with its walkable mesh and
-/// minimap picture, the stand with the player's spawn point, trees, the huntable animals (targets grouped under
+/// Builds a level scene template from its <see cref="LevelSceneDescription"/>: the art kit's ground, stand and
+/// scenery with colliders, the walkable mesh and the minimap picture, the huntable animals (targets grouped under
 /// "TargetAnimals" so the level switches only them), the cut-scene animal, the level-show camera circling the
 /// targets, and the opening sequence the description asks for. The root carries the <see cref="LevelHandler"/>.
 /// Each step is its own method, so richer ground, props and animal models slot in one at a time.
 /// </summary>
 public static class LevelBuilder
 {
-    public const float StandHeight = 4f;
     public const string TargetGroupName = "TargetAnimals";
 
     public static Entity Build(GameRuntime rt, LevelSceneDescription d, string name)
@@ -24,11 +24,10 @@ public static class LevelBuilder
             bodyParts = d.organ ?? LevelHandler.BodyParts.Heart,
         });
 
-        var field = Ground(root, d);
+        var land = Ground(root, d);
+        var field = land.Terrain.Heights;
         float GroundAt(float x, float z) => field.HeightAt(x, z);
-
-        handler.PlayerSpawnPoint = Stand(root, d, GroundAt);
-        Trees(root, d, GroundAt);
+        handler.PlayerSpawnPoint = land.Stand.SpawnPoint.Transform;
 
         var holder = root.AddChild("HuntingAnimals");
         handler.HuntngAnimal = holder;
@@ -57,160 +56,72 @@ public static class LevelBuilder
 
     // ---- ground ----
 
-    /// <summary>Rolling ground from a few seeded waves, flattened under the stand and rising at the rim.</summary>
-    private static HeightField Ground(Entity root, LevelSceneDescription d)
+    /// <summary>
+    /// The art kit's landscape (terrain, stand facing the targets, region scenery kept out of the line of fire) with
+    /// what the hunt needs on top: the terrain's and the stand's colliders, trunks that stop bullets, the walkable
+    /// mesh around the trees and water, and the minimap's picture.
+    /// </summary>
+    private static Landscape Ground(Entity root, LevelSceneDescription d)
     {
-        const float cell = 4f;
-        int n = (int)MathF.Round(d.size / cell) + 1;
-        float half = (n - 1) * cell / 2f;
-        var field = new HeightField(n, n, cell, new Vector3(-half, 0f, -half));
-        var rng = new Random(d.seed);
-        var waves = new (Vector2 Dir, float Length, float Phase, float Weight)[5];
-        for (int i = 0; i < waves.Length; i++)
-        {
-            float a = (float)(rng.NextDouble() * MathF.Tau);
-            waves[i] = (new Vector2(MathF.Cos(a), MathF.Sin(a)), 60f + 200f * (float)rng.NextDouble(), (float)(rng.NextDouble() * MathF.Tau), 1f / (i + 1));
-        }
         var stand = new Vector2(d.stand.x, d.stand.z);
-        for (int z = 0; z < n; z++)
-            for (int x = 0; x < n; x++)
-            {
-                var p = new Vector2(field.Origin.X + x * cell, field.Origin.Z + z * cell);
-                float h = 0f;
-                foreach (var w in waves) h += w.Weight * MathF.Sin(Vector2.Dot(p, w.Dir) * MathF.Tau / w.Length + w.Phase);
-                h = d.hills * (0.5f + 0.3f * h);
-                float rim = Math.Clamp((Math.Max(MathF.Abs(p.X), MathF.Abs(p.Y)) - half * 0.8f) / (half * 0.2f), 0f, 1f);
-                h += rim * rim * d.hills * 1.5f;
-                float flat = Math.Clamp((Vector2.Distance(p, stand) - 14f) / 30f, 0f, 1f);
-                float standGround = d.hills * 0.5f;
-                field[x, z] = Math.Max(0f, standGround + (h - standGround) * flat * flat * (3f - 2f * flat));
-            }
-        field.MarkChanged();
+        var terrain = new TerrainDescription
+        {
+            Seed = d.seed, Size = d.size, HeightScale = d.heightScale, Shape = d.shape, Region = d.region, StandPosition = stand,
+            Water = d.water, LakeCenter = new Vector2(d.lake.x, d.lake.z), LakeRadius = d.lakeRadius,
+        };
+        var corridor = new ShootingCorridor { Origin = stand, YawDegrees = d.stand.yaw, Length = Math.Max(200f, FarthestTarget(d) + 60f) };
+        var land = Landscape.Build(terrain, d.stand.yaw, corridor);
+        root.AddChild(land.Root);
 
-        var palette = RegionColours(d.region);
-        var ground = root.AddChild("Ground");
-        ground.AddComponent(new MeshRenderer { Mesh = GroundMesh(field, d.hills, palette), Material = new Material("Ground") { Color = Color.White } });
-        ground.AddComponent(new HeightFieldCollider { Field = field });
-        root.AddComponent(new LevelGround { Field = field });
-        root.AddComponent(new MiniMapArea { Min = new Vector2(field.Origin.X, field.Origin.Z), Size = new Vector2(field.SizeX, field.SizeZ), Picture = MapPicture(field, d, palette) });
-        return field;
+        land.Terrain.Root.AddComponent(new HeightFieldCollider { Field = land.Terrain.Heights });
+        int i = 0;
+        foreach (var box in land.Stand.Colliders)
+            land.Stand.Root.AddChild("StandCollider" + i++).AddComponent(new BoxCollider { Center = box.Center, Size = box.Size });
+
+        var trunks = land.Scenery.Root.AddChild("Trunks");
+        var blocked = new List<NavRegion>();
+        foreach (var o in land.Scenery.Obstacles)
+        {
+            var trunk = trunks.AddChild("Trunk", o.Position);
+            trunk.AddComponent(new CapsuleCollider { Center = new Vector3(0f, o.Height / 2f, 0f), Radius = o.ObstacleRadius, Height = Math.Max(o.Height, 2f * o.ObstacleRadius) });
+            blocked.Add(NavRegion.Circle(o.Position, o.ObstacleRadius + 0.3f));
+        }
+        blocked.Add(NavRegion.Circle(land.Terrain.StandGround, land.Stand.FootprintRadius));
+
+        root.AddComponent(new LevelGround { Field = land.Terrain.Heights, WaterLevel = land.Terrain.WaterLevel ?? float.NegativeInfinity, Blocked = blocked });
+        var field = land.Terrain.Heights;
+        root.AddComponent(new MiniMapArea
+        {
+            Min = new Vector2(field.Origin.X, field.Origin.Z), Size = new Vector2(field.SizeX, field.SizeZ), Picture = MapPicture(land, d),
+        });
+        return land;
     }
 
-    private static (Color Low, Color High, Color Rock) RegionColours(string region) => region switch
-    {
-        "Forest" => (new Color(0.22f, 0.36f, 0.16f), new Color(0.33f, 0.45f, 0.22f), new Color(0.4f, 0.38f, 0.33f)),
-        "Savanna" => (new Color(0.62f, 0.55f, 0.3f), new Color(0.72f, 0.64f, 0.38f), new Color(0.55f, 0.45f, 0.33f)),
-        "Snow" => (new Color(0.86f, 0.89f, 0.93f), new Color(0.96f, 0.97f, 0.99f), new Color(0.48f, 0.5f, 0.54f)),
-        _ => (new Color(0.34f, 0.45f, 0.22f), new Color(0.5f, 0.52f, 0.3f), new Color(0.46f, 0.43f, 0.38f)),
-    };
+    private static float FarthestTarget(LevelSceneDescription d) =>
+        d.targets.Concat(d.others).Select(t => Vector2.Distance(new Vector2(t.x, t.z), new Vector2(d.stand.x, d.stand.z))).DefaultIfEmpty(0f).Max();
 
-    private static Color GroundColour(HeightField field, float x, float z, float hills, (Color Low, Color High, Color Rock) palette)
-    {
-        float t = Math.Clamp(field.HeightAt(x, z) / Math.Max(1f, hills * 1.6f), 0f, 1f);
-        float steep = Math.Clamp((field.SlopeAt(x, z) - 18f) / 20f, 0f, 1f);
-        return Color.Lerp(Color.Lerp(palette.Low, palette.High, t), palette.Rock, steep);
-    }
-
-    private static Mesh GroundMesh(HeightField field, float hills, (Color, Color, Color) palette)
-    {
-        int nx = field.SamplesX, nz = field.SamplesZ;
-        var positions = new Vector3[nx * nz];
-        var colors = new Color[nx * nz];
-        for (int z = 0; z < nz; z++)
-            for (int x = 0; x < nx; x++)
-            {
-                float wx = field.Origin.X + x * field.CellSize, wz = field.Origin.Z + z * field.CellSize;
-                positions[z * nx + x] = new Vector3(wx, field[x, z], wz);
-                colors[z * nx + x] = GroundColour(field, wx, wz, hills, palette);
-            }
-        var indices = new int[(nx - 1) * (nz - 1) * 6];
-        int k = 0;
-        for (int z = 0; z < nz - 1; z++)
-            for (int x = 0; x < nx - 1; x++)
-            {
-                int a = z * nx + x, b = a + 1, c = a + nx, e = c + 1;
-                indices[k++] = a; indices[k++] = c; indices[k++] = e;
-                indices[k++] = a; indices[k++] = e; indices[k++] = b;
-            }
-        var mesh = new Mesh("Ground") { Positions = positions, Colors = colors };
-        mesh.SetTriangles(indices);
-        mesh.RecalculateNormals();
-        mesh.MarkChanged();
-        return mesh;
-    }
-
-    /// <summary>The minimap's picture of the ground, north (+z) up, with a darker stand clearing.</summary>
-    private static Picture MapPicture(HeightField field, LevelSceneDescription d, (Color, Color, Color) palette)
+    /// <summary>The minimap's picture of the ground, north (+z) up: grass to rock by slope, snow on the tops, water, and contour lines.</summary>
+    private static Picture MapPicture(Landscape land, LevelSceneDescription d)
     {
         const int size = 128;
+        var field = land.Terrain.Heights;
+        var palette = land.Terrain.Palette;
         var picture = new Picture("map_" + d.seed, size, size);
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
                 float wx = field.Origin.X + (x + 0.5f) / size * field.SizeX;
                 float wz = field.Origin.Z + field.SizeZ - (y + 0.5f) / size * field.SizeZ;
-                var c = GroundColour(field, wx, wz, d.hills, palette);
-                // contour lines every 4 m read as terrain at a glance
                 float h = field.HeightAt(wx, wz);
-                if (h % 4f < 0.35f) c = c * new Color(0.82f, 0.82f, 0.82f);
-                picture.SetPixel(x, y, c);
+                float steep = Math.Clamp((field.SlopeAt(wx, wz) - 20f) / 20f, 0f, 1f);
+                var c = Color.Lerp(Color.Lerp(palette.Grass, palette.GrassDry, Math.Clamp(h / d.heightScale, 0f, 1f)), palette.Rock, steep);
+                if (h > d.heightScale * 0.8f) c = Color.Lerp(c, palette.Snow, 0.7f);
+                if (land.Terrain.IsUnderWater(wx, wz)) c = palette.Water;
+                else if (h % 5f < 0.4f) c *= new Color(0.8f, 0.8f, 0.8f); // contours every 5 m read as terrain at a glance
+                picture.SetPixel(x, y, c.WithAlpha(1f));
             }
         picture.Touch();
         return picture;
-    }
-
-    // ---- stand and props ----
-
-    private static Transform Stand(Entity root, LevelSceneDescription d, Func<float, float, float> groundAt)
-    {
-        float ground = groundAt(d.stand.x, d.stand.z);
-        var stand = root.AddChild("Stand", new Vector3(d.stand.x, ground, d.stand.z));
-        stand.Transform.LocalEulerAngles = new Vector3(0f, d.stand.yaw, 0f);
-        var wood = new Color(0.45f, 0.32f, 0.2f);
-        var mesh = new StandInMeshes();
-        foreach (var (x, z) in new[] { (-1.3f, -1.3f), (1.3f, -1.3f), (-1.3f, 1.3f), (1.3f, 1.3f) })
-            mesh.Box(new Vector3(x, StandHeight / 2f, z), new Vector3(0.25f, StandHeight, 0.25f), wood * new Color(0.8f, 0.8f, 0.8f));
-        mesh.Box(new Vector3(0f, StandHeight - 0.1f, 0f), new Vector3(3.2f, 0.2f, 3.2f), wood);
-        mesh.Box(new Vector3(0f, StandHeight + 0.5f, 1.5f), new Vector3(3.2f, 0.08f, 0.1f), wood);
-        mesh.Box(new Vector3(-1.5f, StandHeight + 0.5f, 0f), new Vector3(0.1f, 0.08f, 3.2f), wood);
-        mesh.Box(new Vector3(1.5f, StandHeight + 0.5f, 0f), new Vector3(0.1f, 0.08f, 3.2f), wood);
-        stand.AddComponent(new MeshRenderer { Mesh = mesh.ToMesh("Stand"), Material = new Material("Stand") });
-        stand.AddComponent(new BoxCollider { Center = new Vector3(0f, StandHeight - 0.1f, 0f), Size = new Vector3(3.2f, 0.2f, 3.2f) });
-        var spawn = stand.AddChild("PlayerSpawnPoint", new Vector3(0f, StandHeight, 0f));
-        spawn.AddComponent(new MapMarker { Kind = MapMarkerKind.Stand, Color = new Color(0.9f, 0.9f, 0.9f, 0.6f) });
-        return spawn.Transform;
-    }
-
-    /// <summary>Trees scattered by the level's seed, kept off the stand's clearing and the line of fire to the targets.</summary>
-    private static void Trees(Entity root, LevelSceneDescription d, Func<float, float, float> groundAt)
-    {
-        var scenery = root.AddChild("Scenery");
-        var rng = new Random(d.seed ^ 0x7ee5);
-        var stand = new Vector2(d.stand.x, d.stand.z);
-        var aims = d.targets.Select(t => new Vector2(t.x, t.z)).ToArray();
-        var mesh = new StandInMeshes();
-        int placed = 0;
-        for (int tries = 0; placed < d.trees && tries < d.trees * 20; tries++)
-        {
-            var p = new Vector2((float)(rng.NextDouble() - 0.5) * d.size * 0.85f, (float)(rng.NextDouble() - 0.5) * d.size * 0.85f);
-            if (Vector2.Distance(p, stand) < 25f) continue;
-            if (aims.Any(a => DistanceToSegment(p, stand, a) < 14f || Vector2.Distance(p, a) < 12f)) continue;
-            float scale = 0.8f + 0.6f * (float)rng.NextDouble();
-            var at = new Vector3(p.X, groundAt(p.X, p.Y) - 0.2f, p.Y);
-            var leaves = Color.Lerp(new Color(0.13f, 0.3f, 0.14f), new Color(0.24f, 0.4f, 0.16f), (float)rng.NextDouble());
-            mesh.Box(at + new Vector3(0f, 1.2f * scale, 0f), new Vector3(0.35f, 2.4f, 0.35f) * scale, new Color(0.35f, 0.24f, 0.15f));
-            mesh.Cone(at + new Vector3(0f, 1.6f * scale, 0f), 2.2f * scale, 4.5f * scale, leaves);
-            mesh.Cone(at + new Vector3(0f, 3.6f * scale, 0f), 1.6f * scale, 3.5f * scale, leaves * new Color(1.1f, 1.1f, 1.1f));
-            placed++;
-        }
-        scenery.AddComponent(new MeshRenderer { Mesh = mesh.ToMesh("Trees"), Material = new Material("Trees") });
-    }
-
-    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-        return Vector2.Distance(p, a + ab * t);
     }
 
     // ---- animals ----

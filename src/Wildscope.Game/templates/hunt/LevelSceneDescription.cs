@@ -1,3 +1,5 @@
+using Wildscope.Game.Templates.Art;
+
 namespace Wildscope.Game.Templates;
 
 /// <summary>How a level opens before the mission panel's Okay.</summary>
@@ -37,11 +39,16 @@ public sealed class LevelSceneDescription
 {
     public int seed;
     /// <summary>Edge of the square map in metres.</summary>
-    public float size = 512f;
-    /// <summary>Height of the rolling ground in metres.</summary>
-    public float hills = 16f;
-    /// <summary>Ground colours: "Highlands", "Forest", "Savanna" or "Snow".</summary>
-    public string region = "Highlands";
+    public float size = 768f;
+    /// <summary>Heights of the ground run from 0 to this, in metres.</summary>
+    public float heightScale = 40f;
+    public TerrainShape shape = TerrainShape.RollingHills;
+    public Region region = Region.Highlands;
+    public WaterFeature water = WaterFeature.None;
+    /// <summary>The lake's middle when <see cref="water"/> is a lake (its yaw is not read).</summary>
+    public LevelPlacement lake = new() { z = 120f };
+    public float lakeRadius = 90f;
+    /// <summary>The hunting stand; it faces <see cref="LevelPlacement.yaw"/>, and the line of fire along it is kept clear.</summary>
     public LevelPlacement stand = new() { z = -150f };
     public LevelOpening opening = LevelOpening.Flyover;
     /// <summary>Set in an x-ray level: the organ the kill must go through.</summary>
@@ -50,5 +57,4 @@ public sealed class LevelSceneDescription
     public LevelAnimal[] targets = Array.Empty<LevelAnimal>();
     /// <summary>Animals that must not be killed.</summary>
     public LevelAnimal[] others = Array.Empty<LevelAnimal>();
-    public int trees = 60;
 }

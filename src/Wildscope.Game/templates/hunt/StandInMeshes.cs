@@ -4,8 +4,8 @@ using Wildscope.Engine;
 namespace Wildscope.Game.Templates;
 
 /// <summary>
-/// Plain low-poly shapes for level content that has no model of its own yet: boxes and cones with vertex colours,
-/// flat-shaded, gathered into one mesh per object. The animal and art kits replace them where they have models.
+/// Plain flat-shaded boxes with vertex colours, gathered into one mesh: the stand-in bodies of animals until the
+/// animal kit's models take their place.
 /// </summary>
 public sealed class StandInMeshes
 {
@@ -25,20 +25,6 @@ public sealed class StandInMeshes
         Quad(c[1], c[3], c[7], c[5], color); // right
         Quad(c[2], c[6], c[7], c[3], color * new Color(1.08f, 1.08f, 1.08f)); // top, a touch lighter
         Quad(c[4], c[0], c[1], c[5], color * new Color(0.8f, 0.8f, 0.8f)); // bottom
-        return this;
-    }
-
-    public StandInMeshes Cone(Vector3 baseCentre, float radius, float height, Color color, int segments = 7)
-    {
-        var tip = baseCentre + new Vector3(0f, height, 0f);
-        for (int i = 0; i < segments; i++)
-        {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
-            var p0 = baseCentre + new Vector3(MathF.Sin(a0) * radius, 0f, MathF.Cos(a0) * radius);
-            var p1 = baseCentre + new Vector3(MathF.Sin(a1) * radius, 0f, MathF.Cos(a1) * radius);
-            Triangle(p0, tip, p1, color);
-            Triangle(p1, baseCentre, p0, color * new Color(0.75f, 0.75f, 0.75f));
-        }
         return this;
     }
 
