@@ -53,8 +53,8 @@ public static class GameplayScene
     {
         var ui = GameAssets.For(rt).Screens;
         var root = ui.Screen("GameplayOverlays", sortOrder: 70);
-        adsLoading = Overlay(ui, root, "AdsLoading", "LOADING AD…");
-        loading = Overlay(ui, root, "Loading", "LOADING…");
+        adsLoading = Overlay(ui, root, "AdsLoading", "LOADING AD...");
+        loading = Overlay(ui, root, "Loading", "LOADING...");
         return root;
     }
 

@@ -111,9 +111,9 @@ public static class HudScreen
 
         var map = ui.Child(root, "MiniMap");
         ui.Rect(map).Place(UiAnchor.TopRight, new Vector2(210, 210), new Vector2(-20, -104));
-        map.AddComponent(new Image { Sprite = HuntPictures.RoundFace, Color = new Color(1f, 1f, 1f, 0.9f), RaycastTarget = false });
+        map.AddComponent(new Image { Sprite = ui.Skin.PanelDark ?? ui.Skin.Panel, Type = ImageType.Sliced, Color = new Color(0.85f, 0.8f, 0.6f, 0.95f), RaycastTarget = false });
         var clip = ui.Child(map, "Clip");
-        ui.Rect(clip).Stretch(14, 14, 14, 14);
+        ui.Rect(clip).Stretch(8, 8, 8, 8);
         clip.AddComponent(new Image { Color = new Color(0.12f, 0.16f, 0.1f, 0.85f), RaycastTarget = false });
         clip.AddComponent(new Mask());
         var ground = ui.Child(clip, "Ground");
@@ -130,9 +130,9 @@ public static class HudScreen
 
         // a cover of its own beside the map, not inside it: the two are hidden at different moments
         var loading = ui.Child(root, "LoadingForMiniMap");
-        ui.Rect(loading).Place(UiAnchor.TopRight, new Vector2(182, 182), new Vector2(-34, -118));
-        loading.AddComponent(new Image { Sprite = HuntPictures.Dot, Color = new Color(0f, 0f, 0f, 0.7f), RaycastTarget = false });
-        ui.Label(loading, "Label", "MAP…", 26f, new Vector2(160, 40), color: Ink, bold: true);
+        ui.Rect(loading).Place(UiAnchor.TopRight, new Vector2(194, 194), new Vector2(-28, -112));
+        loading.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.7f), RaycastTarget = false });
+        ui.Label(loading, "Label", "MAP...", 26f, new Vector2(160, 40), color: Ink, bold: true);
         loading.SetActive(false);
         hud.LoadingForMiniMap = loading;
     }
@@ -173,7 +173,7 @@ public static class HudScreen
         RoundButton(ui, controls, "ScopeButton", HuntPictures.ScopeIcon, UiAnchor.BottomRight, new Vector2(-60, 210), 104f, hud.OnPress_Scope);
 
         var slider = ui.Child(controls, "ZoomSlider");
-        ui.Rect(slider).Place(UiAnchor.Right, new Vector2(44, 300), new Vector2(-30, 70));
+        ui.Rect(slider).Place(UiAnchor.BottomRight, new Vector2(44, 260), new Vector2(-262, 60));
         slider.AddComponent(new Image { Sprite = ui.Skin.PanelDark ?? ui.Skin.Panel, Type = ImageType.Sliced, Color = Glass });
         var fill = ui.Child(slider, "Fill");
         var fillRect = ui.Rect(fill);
@@ -183,8 +183,8 @@ public static class HudScreen
         var handleRect = ui.Rect(handle);
         handleRect.SizeDelta = new Vector2(0, 36);
         handle.AddComponent(new Image { Sprite = HuntPictures.Dot, Color = Amber, PreserveAspect = true });
-        ui.Label(slider, "In", "+", 30f, new Vector2(44, 40), new Vector2(0, 172), color: Ink, bold: true);
-        ui.Label(slider, "Out", "−", 30f, new Vector2(44, 40), new Vector2(0, -172), color: Ink, bold: true);
+        ui.Label(slider, "In", "+", 30f, new Vector2(44, 40), new Vector2(0, 152), color: Ink, bold: true);
+        ui.Label(slider, "Out", "-", 30f, new Vector2(44, 40), new Vector2(0, -152), color: Ink, bold: true);
         var zoom = slider.AddComponent(new Slider { Direction = SlideDirection.TopToBottom, FillRect = fillRect, HandleRect = handleRect });
         zoom.MinValue = ZoomMin;
         zoom.MaxValue = ZoomMax;

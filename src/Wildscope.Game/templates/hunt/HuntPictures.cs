@@ -166,7 +166,8 @@ public static class HuntPictures
             var n = Vector2.Normalize(new Vector2(e.Y, -e.X));
             return Vector2.Dot(p - u, n);
         }
-        float sign = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0 ? -1f : 1f;
+        // the right-hand normal of each edge points out of a counter-clockwise triangle and into a clockwise one
+        float sign = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0 ? 1f : -1f;
         return Fill(-Math.Max(sign * Edge(a, b), Math.Max(sign * Edge(b, c), sign * Edge(c, a))));
     }
 

@@ -13,6 +13,8 @@ public static class HuntPlayer
 {
     public const float EyeHeight = 1.6f;
     public const float ViewFieldOfView = 60f;
+    /// <summary>The layer of what only the x-ray camera draws (the organs): it films just that layer over the tinted view.</summary>
+    public const int XrayLayer = 9;
 
     /// <summary>The x-ray view's tint: a cold blue wash over the world while the organs glow through.</summary>
     public static readonly Color XrayTint = new(0.45f, 0.8f, 1f);
@@ -30,7 +32,7 @@ public static class HuntPlayer
         eye.AddComponent(new AudioListener());
 
         var xray = eye.AddChild("XrayCamera");
-        xray.AddComponent(new Camera { FieldOfView = ViewFieldOfView, Depth = 1f, Clear = CameraClear.DepthOnly, XRayView = true, Enabled = false, FarClip = 3000f });
+        xray.AddComponent(new Camera { FieldOfView = ViewFieldOfView, Depth = 1f, Clear = CameraClear.DepthOnly, XRayView = true, Enabled = false, FarClip = 3000f, CullingMask = 1 << XrayLayer });
         xray.AddComponent(new thermalCamera { normalCamera = view, Enabled = false });
 
         player.SetActive(false);
