@@ -17,7 +17,7 @@ public static class HuntPlayer
     public const int XrayLayer = 9;
 
     /// <summary>The x-ray view's tint: a cold blue wash over the world while the organs glow through.</summary>
-    public static readonly Color XrayTint = new(0.45f, 0.8f, 1f);
+    public static readonly Color XrayTint = new(0.3f, 0.62f, 1f);
 
     public static Entity Build(out Camera view)
     {
@@ -28,7 +28,7 @@ public static class HuntPlayer
 
         var eye = player.AddChild("FPSCamera", new Vector3(0f, EyeHeight, 0f));
         view = eye.AddComponent(new Camera { FieldOfView = ViewFieldOfView, FarClip = 3000f });
-        view.Filters.Add(new ColorTintFilter { Enabled = false, Tint = XrayTint, Strength = 0.55f, Vignette = 0.35f });
+        view.Filters.Add(new ColorTintFilter { Enabled = false, Tint = XrayTint, Strength = 0.75f, Vignette = 0.5f });
         eye.AddComponent(new AudioListener());
 
         var xray = eye.AddChild("XrayCamera");
