@@ -36,7 +36,7 @@ public class MissionTests
         {
             seen.Add("player shown");
             Assert.Equal(2, hunt.Played.Count(p => p == "buttonPress"));
-            Assert.Equal(c.playerSpawnPoint!.Position, c.Player.Transform.Position);
+            Assert.Equal(c.playerSpawnPoint!.Position, c.Player!.Transform.Position);
             Assert.False(hud.PlayerControlsPanel!.ActiveSelf);
         };
         ProbeOn(hud.PlayerControlsPanel!).OnShown = () =>
