@@ -13,6 +13,7 @@ public static class GameContent
         ShellScreens.Register(rt);
         AdScreens.Register(rt);
         LeaderboardScreen.Register(rt);
+        GameplayContent.Register(rt);
         LevelEndContent.Register(rt);
 
         if (WildscopeGame.Services.Consent is LocalConsent consent)
