@@ -16,9 +16,16 @@ public sealed class DialogTests : IDisposable
         _g.SelectLevel(4);
         _g.Prefs.musicVolume = 0.3f;
         _g.Runtime.Audio.ListenerVolume = 0.3f; // the hunt starts at the record's music volume
-        _g.Gm.InstantiateUI_Pause();
+        _g.Hud.time = 40f;
+        _g.Hud.Entity.SetActive(true);
+        _g.Gm.isGameStarted = true;
+        _g.Step(1);
+        _g.Hud.OnPress_Pause();
         _g.Step(1);
         var pause = _g.Screen<PauseListner>()!;
+        Assert.False(_g.Hud.Entity.ActiveSelf);
+        Assert.Contains("FB_GP_MD_0_LVL_4_Pause", _g.Events);
+        float clock = _g.Hud.time;
         Assert.Equal((0f, 0f), (_g.TimeScale, _g.Runtime.Audio.ListenerVolume));
         Assert.Contains(_g.Controller.GetComponent<AudioSource>()!, pause.soundsSources!);
         double frozen = _g.Runtime.Clock.Time;
@@ -31,6 +38,8 @@ public sealed class DialogTests : IDisposable
         Assert.Equal((1f, 1f), (_g.TimeScale, _g.Runtime.Audio.ListenerVolume));
         Assert.Contains("FB_GP_MD_0_LVL_4_PS_RSM", _g.Events);
         Assert.True(_g.Runtime.Clock.Time > frozen);
+        Assert.True(_g.Hud.Entity.ActiveSelf);
+        Assert.True(_g.Hud.time < clock && _g.Hud.time > clock - 0.1f); // the countdown goes on from where it stood
     }
 
     [Fact]

@@ -88,4 +88,37 @@ public sealed class HuntOffersTests : IDisposable
         _g.RunUntil(() => _g.ScreenOpen(LevelEndScreens.FailPath));
         Assert.False(_g.ScreenOpen(offer));
     }
+
+    [Theory]
+    [InlineData(true, "UseCoins")]
+    [InlineData(false, "BuyTime")]
+    public void A_bought_continue_ends_the_fail_without_a_fail_screen(bool revive, string button)
+    {
+        _g.Controller.shotsFired = 2;
+        _g.Hud.time = revive ? 25f : 0f;
+        _g.Hud.failed = !revive;
+        _g.FailHunt();
+        _g.RunUntil(() => _g.ScreenOpen(revive ? LevelEndScreens.RevivePath : LevelEndScreens.OutOfTimePath), 3f);
+        _g.Step(1);
+        _g.Press(button);
+        _g.Run(6f);
+        Assert.False(_g.ScreenOpen(LevelEndScreens.FailPath));
+        Assert.False(_g.ScreenOpen(LevelEndScreens.FailBannerPath));
+        Assert.False(_g.Controller.levelFail);
+        Assert.Equal(1f, _g.TimeScale);
+        Assert.True(_g.Hud.Entity.ActiveSelf);
+        Assert.Equal(50, _g.Prefs.goldCoins);
+    }
+
+    [Fact]
+    public void Attaching_to_a_hunt_adds_the_offers_and_the_red_overlay_on_the_HUD_health_bar()
+    {
+        var hud = _g.Open(HudScreen.Path)!;
+        LevelEndScreens.AttachToHunt(_g.Runtime, hud);
+        Assert.Equal(2, _g.ScreensOf(LevelEndScreens.HuntOffersPath)); // this fixture had one already
+        Assert.True(_g.ScreenOpen(LevelEndScreens.RedScreenPath));
+        var bar = FadeRedScreenManager.Instance!.healthBar;
+        Assert.NotNull(bar);
+        Assert.Equal("PlayerHealth", bar!.Transform.Parent!.Entity.Name);
+    }
 }

@@ -19,6 +19,7 @@ public sealed class OfferTests : IDisposable
     {
         Coins(coins);
         _g.SelectLevel(3);
+        _g.Hud.time = 40f;
         _g.FailHunt();
         _g.Open(LevelEndScreens.RevivePath);
         _g.Step(1);
@@ -29,6 +30,11 @@ public sealed class OfferTests : IDisposable
         Assert.Equal(stays, _g.ScreenOpen(LevelEndScreens.RevivePath));
         Assert.Equal(!stays, _g.Events.Contains("FB_Mode_1_lvl_3Revive_Coin"));
         Assert.False(_g.ScreenOpen(LevelEndScreens.FailPath));
+        // the controller's revive: the hunt goes on at full speed with the HUD back
+        Assert.Equal(stays, _g.Controller.levelFail);
+        Assert.Equal(stays ? 0.4f : 1f, _g.TimeScale);
+        Assert.Equal(!stays, _g.Hud.Entity.ActiveSelf);
+        Assert.Equal(!stays, _g.ScreenOpen("UI/Blink"));
     }
 
     [Theory]
@@ -72,6 +78,14 @@ public sealed class OfferTests : IDisposable
         Assert.Equal(!bought, _g.ScreenOpen("UI/Message"));
         Assert.Equal(bought ? 1f : 0f, _g.TimeScale);
         Assert.Equal(bought, !_g.Hud.failed);
+        Assert.Equal(bought, _g.Hud.Entity.ActiveSelf);
+        if (bought)
+        {
+            Assert.Equal(30f, _g.Hud.time);
+            _g.Gm.isGameStarted = true;
+            _g.Run(2f);
+            Assert.Equal(28f, _g.Hud.time, 1); // the clock runs again
+        }
         if (!bought)
         {
             var message = _g.Screen<MessageListner>()!;

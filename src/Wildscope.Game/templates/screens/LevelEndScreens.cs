@@ -34,6 +34,18 @@ public static class LevelEndScreens
         t.Register(HuntOffersPath, r => HuntOffers(GameAssets.For(r)));
     }
 
+    /// <summary>
+    /// Puts the continue offers and the red damage overlay into a gameplay scene beside its HUD; the overlay's
+    /// health bar is the HUD's "PlayerHealth" bar, when the HUD has one.
+    /// </summary>
+    public static void AttachToHunt(GameRuntime rt, Entity? hud)
+    {
+        rt.Instantiate(HuntOffersPath, Vector3.Zero, Quaternion.Identity);
+        var red = rt.Instantiate(RedScreenPath, Vector3.Zero, Quaternion.Identity)?.GetComponent<FadeRedScreenManager>();
+        var bar = hud?.SelfAndDescendants().FirstOrDefault(e => e.Name == "PlayerHealth");
+        if (red != null && bar != null) red.healthBar = bar.Transform.ChildCount > 0 ? bar.Transform.GetChild(0).Entity.GetComponent<Image>() : null;
+    }
+
     // ---- banners ----
 
     private static Entity Banner(GameAssets a, string name, string title, Color color, bool complete)
