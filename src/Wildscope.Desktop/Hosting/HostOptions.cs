@@ -15,6 +15,8 @@ public sealed record HostOptions
     public bool Fullscreen { get; init; }
     public bool ShowFrameTime { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Run the renderer's demo landscape instead of the game (a yardstick for frame time).</summary>
+    public bool Demo { get; init; }
 
     public const string Usage =
         """
@@ -28,6 +30,7 @@ public sealed record HostOptions
           --fullscreen          start in fullscreen (F11 toggles)
           --fps                 show the frame time
           --verbose             write the log to the console
+          --demo                show the renderer's demo landscape instead of the game
           --help                show this text
         """;
 
@@ -65,6 +68,7 @@ public sealed record HostOptions
                 case "--fullscreen": if (NoValue()) o = o with { Fullscreen = true }; break;
                 case "--fps": if (NoValue()) o = o with { ShowFrameTime = true }; break;
                 case "--verbose": if (NoValue()) o = o with { Verbose = true }; break;
+                case "--demo": if (NoValue()) o = o with { Demo = true }; break;
                 case "--data-dir":
                 {
                     var v = Value();

@@ -7,7 +7,8 @@ namespace Wildscope.Desktop.Rendering;
 /// <summary>
 /// Decides, without touching the GPU, what each camera draws this frame: enabled cameras on active entities
 /// in ascending depth (ties keep scene order), and for each one the renderers whose layer it draws and whose
-/// bounds it can see, sorted into opaque, transparent and x-ray queues. Storage is reused from frame to frame.
+/// bounds it can see, sorted into opaque, transparent and x-ray queues, each at its level of detail; instances
+/// are culled one by one (draw distance, view) and batched per mesh level. Storage is reused from frame to frame.
 /// </summary>
 public sealed class FramePlanner
 {
