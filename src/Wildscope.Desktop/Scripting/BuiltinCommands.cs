@@ -43,7 +43,9 @@ internal static class BuiltinCommands
         }));
         p.Register("expect-text", (a, rest) => new ActionStep(c =>
         {
-            var texts = c.Runtime.UI.ActiveTexts().Select(t => t.Content).ToList();
+            var found = new List<UiTextInfo>();
+            c.Runtime.UI.CollectTexts(found);
+            var texts = found.Select(t => t.Content).ToList();
             if (!texts.Any(t => t.Contains(rest, StringComparison.Ordinal)))
                 throw new ScriptFailure($"no active text shows \"{rest}\" (showing: {Shorten(texts)})");
         }));
@@ -133,12 +135,14 @@ internal static class BuiltinCommands
     {
         public override StepResult Tick(ScriptContext c)
         {
-            var matches = c.Runtime.UI.InteractableButtons()
-                .Where(b => string.Equals(b.Button.Entity.Name, text, StringComparison.OrdinalIgnoreCase)
+            var buttons = new List<UiButtonInfo>();
+            c.Runtime.UI.CollectButtons(buttons);
+            var matches = buttons
+                .Where(b => string.Equals(b.Name, text, StringComparison.OrdinalIgnoreCase)
                             || string.Equals(b.Label?.Trim(), text, StringComparison.OrdinalIgnoreCase))
                 .ToList();
             if (matches.Count == 0) throw new ScriptFailure($"no active, interactable button named or labelled \"{text}\"");
-            if (matches.Count > 1) throw new ScriptFailure($"{matches.Count} buttons match \"{text}\": {string.Join(", ", matches.Select(m => "'" + m.Button.Entity.Name + "'"))}");
+            if (matches.Count > 1) throw new ScriptFailure($"{matches.Count} buttons match \"{text}\": {string.Join(", ", matches.Select(m => "'" + m.Name + "'"))}");
             c.Runtime.UI.Click(matches[0].Button);
             return StepResult.Done;
         }

@@ -18,7 +18,7 @@ public static class PrefsSnapshotFormat
 
     private static readonly FieldInfo[] Fields = typeof(Prefs_Data)
         .GetFields(BindingFlags.Instance | BindingFlags.Public)
-        .Where(f => !f.IsNotSerialized)
+        .Where(f => f.Name != nameof(Prefs_Data.showFPS)) // a session-only switch
         .OrderBy(f => f.MetadataToken) // declaration order
         .ToArray();
 

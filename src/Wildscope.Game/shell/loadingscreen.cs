@@ -1,3 +1,4 @@
+#pragma warning disable CS8981 // the component keeps the name the screens know it by
 using System.Collections;
 using Wildscope.Engine;
 

@@ -2,6 +2,7 @@ using Wildscope.Game;
 
 namespace Wildscope.Game.Tests.Data;
 
+[Collection("game")]
 public class PrefsDataTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Wildscope.Platform;
 
 namespace Wildscope.Game.Tests.Data;
 
+[Collection("game")]
 public class StorageTests
 {
     [Theory]

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Wildscope.Engine;
+
+/// <summary>Named anchor points of a parent rectangle, (0, 0) bottom-left to (1, 1) top-right.</summary>
+public static class UiAnchor
+{
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+}

@@ -1,0 +1,33 @@
+using Wildscope.Engine;
+
+namespace Wildscope.Game.Templates;
+
+/// <summary>
+/// The pictures, sounds and screen builder of the game, made once per process (they are deterministic and
+/// shared by every runtime) and handed to the scene and screen builders.
+/// </summary>
+public sealed class GameAssets
+{
+    private static GameAssets? _shared;
+    private static readonly object Gate = new();
+
+    private GameAssets()
+    {
+        Pictures = new GamePictures();
+        Sounds = new GameSounds();
+        Skin = Pictures.BuildSkin();
+        Screens = new ScreenBuilder(Skin);
+    }
+
+    public GamePictures Pictures { get; }
+    public GameSounds Sounds { get; }
+    public UiSkin Skin { get; }
+    public ScreenBuilder Screens { get; }
+
+    public static GameAssets For(GameRuntime runtime)
+    {
+        lock (Gate) return _shared ??= new GameAssets();
+    }
+
+    public Picture? Picture(string name) => Pictures.Get(name);
+}
