@@ -33,9 +33,19 @@ public static class WildscopeGame
         runtime.Scenes.Load(firstScene);
     }
 
+    /// <summary>Sets the running game without registering or loading anything, for tests that build their own entities.</summary>
+    internal static void UseForTests(GameRuntime runtime, PlatformServices services)
+    {
+        _runtime = runtime;
+        _services = services;
+        ResetStatics();
+    }
+
     private static void ResetStatics()
     {
         Toolbox.Reset();
+        AdsManagerWrapper.Reset();
+        LeaderboardHandler.Reset();
         VKR_AdIDs.Reset();
         VKR_FirebaseHandler.Reset();
         VKR_FirebaseHandler_MM.Reset();

@@ -11,6 +11,8 @@ public static class GameContent
         rt.Scenes.Register(IntroScene.BuildIndex, IntroScene.Name, IntroScene.Build);
         rt.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build);
         ShellScreens.Register(rt);
+        AdScreens.Register(rt);
+        LeaderboardScreen.Register(rt);
 
         if (WildscopeGame.Services.Consent is LocalConsent consent)
             consent.FormRequested += () => rt.Instantiate("UI/ConsentForm", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);

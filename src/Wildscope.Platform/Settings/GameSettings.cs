@@ -29,6 +29,8 @@ public sealed class AdFormatNetworkSettings
     public double FillRate { get; set; } = 1.0;
     /// <summary>Seconds a load takes before it reports.</summary>
     public double LoadLatency { get; set; } = 0.5;
+    /// <summary>Share of show requests of a ready advert that still fail to display, 0..1.</summary>
+    public double DisplayFailRate { get; set; }
 }
 
 public sealed class AdSettings

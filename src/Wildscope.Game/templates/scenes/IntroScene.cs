@@ -49,6 +49,10 @@ public static class IntroScene
         analytics.AddComponent(new VKR_FirebaseHandler());
         rt.Spawn(analytics);
 
+        var gameServices = new Entity("GameServices") { SurvivesSceneChange = true };
+        gameServices.AddComponent(new LeaderboardHandler());
+        rt.Spawn(gameServices);
+
         var consent = new Entity("Consent");
         consent.AddComponent(new GDPRConsentMessage());
         rt.Spawn(consent);

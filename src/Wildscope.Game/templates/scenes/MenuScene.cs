@@ -22,6 +22,10 @@ public static class MenuScene
         analytics.AddComponent(new VKR_FirebaseHandler_MM());
         rt.Spawn(analytics);
 
+        var reminders = new Entity("Notifications");
+        reminders.AddComponent(new MobileNotificationSystem());
+        rt.Spawn(reminders);
+
         var ui = assets.Screens;
         var root = ui.Screen("_Old_Main", sortOrder: 5);
         ui.Label(root, "GameTitle", "WILDSCOPE", 84f, new Vector2(900, 120), new Vector2(0, 220), color: ui.Skin.TitleColor, bold: true);

@@ -1,0 +1,9 @@
+using Wildscope.Engine;
+
+namespace Wildscope.Game;
+
+/// <summary>A cross-promotion icon: pressing it opens its store link (only configured addresses open).</summary>
+public sealed class AdiconListner1 : Component
+{
+    public void On_PressAdIcon(string link) => WildscopeGame.Services.Device.OpenUrl(link);
+}

@@ -1,0 +1,81 @@
+using Wildscope.Engine;
+using Wildscope.Platform;
+
+namespace Wildscope.Game.Tests.Shell;
+
+[Collection("game")]
+public class AudioManagerTests
+{
+    private static GameHarness Start(bool gameSound = true, float soundVolume = 1f, bool gameAudio = true, float musicVolume = 0.4f)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("firstRun", 0);
+        store.SetInt("gameSound", gameSound ? 1 : 0);
+        store.SetInt("gameAudio", gameAudio ? 1 : 0);
+        store.SetFloat("soundVolume", soundVolume);
+        store.SetFloat("musicVolume", musicVolume);
+        return new GameHarness(store);
+    }
+
+    [Fact]
+    public void Stored_volumes_apply_at_launch_even_with_the_switches_off()
+    {
+        using var game = Start(gameSound: false, soundVolume: 0.8f, gameAudio: false, musicVolume: 0.4f);
+        var sm = Toolbox.soundManager!;
+        Assert.Equal(0.8f, sm.soundSource!.Volume);
+        Assert.Equal(0.4f, sm.musicSource!.Volume);
+        sm.Set_SoundStatus(Toolbox.db!.prefs.gameSound); // what the menu does when it starts
+        Assert.Equal(0f, sm.soundSource.Volume);
+        sm.Set_MusicStatus(true);
+        Assert.Equal(1f, sm.musicSource.Volume); // the default music volume, not the record's
+        Assert.True(Toolbox.db.prefs.gameAudio);
+    }
+
+    [Fact]
+    public void Music_restarts_on_every_call_and_effects_overlap()
+    {
+        using var game = Start();
+        var sm = Toolbox.soundManager!;
+        var device = (NullAudioDevice)game.Runtime.Audio.Device;
+        sm.LevelSelectionBG = new AudioClip("levels", new float[44100 * 4]);
+        sm.buttonPress = new AudioClip("click", new float[4410]);
+        sm.PlayMusic_LevelSelection();
+        game.Advance(1f);
+        Assert.InRange(sm.musicSource!.Time, 0.9f, 1.1f);
+        sm.PlayMusic_LevelSelection();
+        game.Advance(0.05f);
+        Assert.InRange(sm.musicSource.Time, 0f, 0.1f);
+
+        sm.PlaySound(sm.buttonPress);
+        sm.PlaySound(sm.buttonPress);
+        Assert.Equal(2, device.Sounding.Count(v => v.Clip == "click"));
+        sm.Stop_PlayingSound();
+        Assert.DoesNotContain(device.Sounding, v => v.Clip == "click");
+        Assert.True(sm.musicSource.IsPlaying);
+        sm.PlaySound(null); // an empty clip field plays nothing
+    }
+
+    [Fact]
+    public void Accelerator_ducking_lowers_music_and_restores_the_record_volume()
+    {
+        using var game = Start(musicVolume: 0.4f);
+        var sm = Toolbox.soundManager!;
+        sm.HudAccelHandingStatus(true);
+        sm.HudAccelHandingStatus(true);
+        Assert.Equal(0f, sm.musicSource!.Volume);
+        sm.HudAccelHandingStatus(false);
+        Assert.Equal(0.4f, sm.musicSource.Volume);
+    }
+
+    [Fact]
+    public void The_loading_bar_hides_itself_after_four_and_a_half_seconds()
+    {
+        using var game = Start();
+        var screen = game.Runtime.Instantiate("UI/Loading")!;
+        var bar = screen.GetComponentInChildren<loadingscreen>()!;
+        double shownAt = game.Runtime.Clock.Time;
+        game.RunUntil(() => !bar.Entity.ActiveSelf, 10f);
+        Assert.Equal(4.5, game.Runtime.Clock.Time - shownAt, 1);
+        Assert.Equal("12", bar.loadingtext!.Content);
+    }
+}
