@@ -106,7 +106,7 @@ internal sealed class AnimalMeshes
         }
         b.SubMesh = HideSlot;
         Loft.Add(b, rings, 12, _rig[AnimalRig.Body].ToModel, _coat.Paint, Vector3.UnitY, roundness: 0.55f);
-        if (_s.Headgear == Headgear.Mane && _s.Plan == BodyPlan.Quadruped && _s.Predator)
+        if (_s.Headgear == Animals.Headgear.Mane && _s.Plan == BodyPlan.Quadruped && _s.Predator)
         {
             // a lion's ruff spills over the shoulders
             var front = AnimalRig.TorsoAt(_s, 0.42f);
@@ -120,7 +120,7 @@ internal sealed class AnimalMeshes
     private void NeckMesh(MeshBuilder b)
     {
         float r = _s.NeckRadius, len = _s.NeckLength;
-        bool mane = _s.Headgear == Headgear.Mane;
+        bool mane = _s.Headgear == Animals.Headgear.Mane;
         float deep = _s.Plan == BodyPlan.Bird ? 1.0f : 1.35f;
         var rings = new[]
         {
@@ -185,7 +185,7 @@ internal sealed class AnimalMeshes
         b.SubMesh = HornSlot; // the nose
         Loft.Ellipsoid(b, new Vector3(0f, -R * 0.2f, H + S * 0.15f), new Vector3(S * 0.85f, S * 0.7f, S * 0.45f), 8, toModel, Solid(_s.Points), 3);
         Eyes(b, toModel, new Vector3(R * 0.78f, R * 0.32f, H * 0.22f), R * 0.16f);
-        Headgear(b, toModel);
+        AddHeadgear(b, toModel);
     }
 
     private void Eyes(MeshBuilder b, Matrix4x4 toModel, Vector3 at, float radius)
@@ -196,7 +196,7 @@ internal sealed class AnimalMeshes
         b.SubMesh = HideSlot;
     }
 
-    private void Headgear(MeshBuilder b, Matrix4x4 toModel)
+    private void AddHeadgear(MeshBuilder b, Matrix4x4 toModel)
     {
         float R = _s.HeadRadius, H = _s.HeadLength, size = _s.HeadgearSize;
         var horn = Solid(_s.HornColor);
