@@ -8,7 +8,7 @@ namespace Wildscope.Game;
 /// <see cref="sightRange"/>, anywhere within <see cref="hearingRange"/>, or when shot. Once noticed the hunter is
 /// not forgotten.
 /// </summary>
-public sealed class AIDetection : Component, IFrameUpdate
+public sealed class AIDetection : Component, IFrameUpdate, IAIKitPart
 {
     public float sightRange = 160f;
     public float hearingRange = 45f;

@@ -9,7 +9,7 @@ namespace Wildscope.Game;
 /// while within reach. Each strike costs the hunter <see cref="strikeDamage"/> of its <see cref="PlayerHealth"/>.
 /// A shot both hurts it and gives the hunter away.
 /// </summary>
-public sealed class AISystem : Component, IFrameUpdate
+public sealed class AISystem : Component, IFrameUpdate, IAIKitPart
 {
     public enum State { Roaming, Charging, Striking, Down }
 

@@ -17,15 +17,4 @@ public sealed class AnimalProfile : Component
     public bool IsTarget => Health is { isNotEenemy: false };
     public bool IsDead => Health is { isDead: true };
     public Color MarkerColor => markerColor;
-
-    /// <summary>Hides the animal's minimap marker and its circle area.</summary>
-    public void HideMiniMapMarker()
-    {
-        foreach (var c in Entity.Components)
-            if (c is IMiniMapMarker marker)
-            {
-                marker.HideCircleArea();
-                marker.HideMarker();
-            }
-    }
 }

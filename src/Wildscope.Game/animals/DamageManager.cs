@@ -80,8 +80,10 @@ public class DamageManager : Component, IFrameUpdate
 
     public void Dead(int suffix)
     {
-        foreach (var c in Entity.Components)
-            if (c is IAnimalMarker) c.Enabled = false;
+        var indicator = GetComponent<OffScreenTarget>();
+        if (indicator != null) indicator.Enabled = false;
+        var outline = GetComponent<Outline>();
+        if (outline != null) outline.Enabled = false;
 
         CountKill();
 

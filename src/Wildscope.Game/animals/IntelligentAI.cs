@@ -211,7 +211,12 @@ public sealed class IntelligentAI : Component, IFrameUpdate
         isDead = true;
     }
 
-    public void DeadMiniMapHandler() => GetComponent<AnimalProfile>()?.HideMiniMapMarker();
+    public void DeadMiniMapHandler()
+    {
+        var marker = GetComponent<MapMarker>();
+        marker?.HideCircleArea();
+        marker?.HideMarker();
+    }
 
     private Vector3 InsideUnitSphere()
     {

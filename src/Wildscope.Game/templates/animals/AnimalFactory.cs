@@ -28,6 +28,10 @@ public static class AnimalFactory
         root.Transform.LocalRotation = EulerMath.FromEuler(0f, d.heading, 0f);
 
         root.AddComponent(new AnimalProfile { species = s.Name, markerColor = s.MarkerColor });
+        // the hunt's markers: the edge arrow points at targets only; every animal can be outlined and is on the map
+        if (d.target) root.AddComponent(new OffScreenTarget { Color = s.MarkerColor });
+        root.AddComponent(new Outline());
+        root.AddComponent(new MapMarker { Kind = d.target ? MapMarkerKind.Target : MapMarkerKind.Animal, Color = s.MarkerColor });
         root.AddComponent(new NavAgent
         {
             Speed = s.WalkSpeed, StoppingDistance = 0.3f, Acceleration = MathF.Max(8f, s.RunSpeed * 1.5f), AngularSpeed = 220f,

@@ -1,0 +1,5 @@
+namespace Wildscope.Game;
+
+public partial interface IAIKitPart
+{
+}
