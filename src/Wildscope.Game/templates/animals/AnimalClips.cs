@@ -338,8 +338,9 @@ internal static class AnimalClips
         {
             int side = w == 0 ? -1 : 1;
             k.Turn(rig.Wings[w], 0f, Vector3.Zero);
-            k.Turn(rig.Wings[w], 0.6f, new Vector3(0f, -side * 70f, side * 20f));
-            k.Turn(rig.Wings[w], 1.1f, new Vector3(0f, -side * (w == 0 ? 30f : 75f), 0f));
+            // the wing under it spreads on the ground, the one on top stays folded along the back
+            k.Turn(rig.Wings[w], 0.6f, new Vector3(0f, -side * 40f, side * 10f));
+            k.Turn(rig.Wings[w], 1.1f, new Vector3(0f, w == 0 ? 40f : 0f, 0f));
         }
         foreach (float t in new[] { 0f, 1.1f }) k.Turn(AnimalRig.Neck, t, new Vector3(t > 0f ? s.NeckRise : 0f, 0f, 0f));
         return clip;

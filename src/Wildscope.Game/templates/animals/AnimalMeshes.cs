@@ -105,7 +105,9 @@ internal sealed class AnimalMeshes
             rings[i] = new LoftRing(new Vector3(0f, t.Lift, t.Z * L), t.HalfWidth, t.HalfHeight);
         }
         b.SubMesh = HideSlot;
-        Loft.Add(b, rings, 12, _rig[AnimalRig.Body].ToModel, _coat.Paint, Vector3.UnitY, roundness: 0.55f);
+        // stripes and patches need more vertices along the body to show
+        int detail = _s.Pattern is CoatPattern.Stripes or CoatPattern.Patches ? 5 : 3;
+        Loft.Add(b, rings, 12, _rig[AnimalRig.Body].ToModel, _coat.Paint, Vector3.UnitY, roundness: 0.55f, subdivisions: detail);
         if (_s.Headgear == Animals.Headgear.Mane && _s.Plan == BodyPlan.Quadruped && _s.Predator)
         {
             // a lion's ruff spills over the shoulders
@@ -131,7 +133,7 @@ internal sealed class AnimalMeshes
         };
         b.SubMesh = HideSlot;
         var toModel = _rig[AnimalRig.Neck].ToModel;
-        Loft.Add(b, rings, 10, toModel, _coat.Paint, Vector3.UnitY, roundness: 0.3f);
+        Loft.Add(b, rings, 10, toModel, _coat.Paint, Vector3.UnitY, roundness: 0.3f, subdivisions: _s.Pattern == CoatPattern.Stripes ? 4 : 2);
         if (mane && !_s.Predator)
         {
             // a short standing mane along the top of the neck (zebra)
@@ -180,7 +182,7 @@ internal sealed class AnimalMeshes
             new LoftRing(new Vector3(0f, -R * 0.2f, H * 0.72f), S * 1.35f, S * 1.3f),
             new LoftRing(new Vector3(0f, -R * 0.25f, H), S, S * 0.95f),
         };
-        Loft.Add(b, rings, 10, toModel, paint, Vector3.UnitY, roundness: 0.35f);
+        Loft.Add(b, rings, 10, toModel, paint, Vector3.UnitY, roundness: 0.35f, subdivisions: 1);
 
         b.SubMesh = HornSlot; // the nose
         Loft.Ellipsoid(b, new Vector3(0f, -R * 0.2f, H + S * 0.15f), new Vector3(S * 0.85f, S * 0.7f, S * 0.45f), 8, toModel, Solid(_s.Points), 3);
@@ -307,7 +309,7 @@ internal sealed class AnimalMeshes
             new LoftRing(new Vector3(0f, 0f, len * 0.4f), r * bush, r * bush * flat),
             new LoftRing(new Vector3(0f, 0f, len * 0.8f), r * 0.75f * bush, r * 0.75f * bush * flat),
         };
-        Loft.Add(b, rings, 7, toModel, _coat.PaintTail, Vector3.UnitY, endTip: new Vector3(0f, 0f, len));
+        Loft.Add(b, rings, 7, toModel, _coat.PaintTail, Vector3.UnitY, endTip: new Vector3(0f, 0f, len), subdivisions: 1);
         if (_s.TailTuft)
             Loft.Ellipsoid(b, new Vector3(0f, 0f, len * 0.95f), new Vector3(r * 1.6f, r * 1.6f, len * 0.14f), 6, toModel, Solid(_s.Points), 3);
     }
@@ -333,7 +335,7 @@ internal sealed class AnimalMeshes
             new LoftRing(new Vector3(0f, -segment, 0f), r * 0.95f, r * 1.05f),
         };
         b.SubMesh = HideSlot;
-        Loft.Add(b, rings, 8, toModel, _coat.Paint, Vector3.UnitZ, roundness: 0.4f);
+        Loft.Add(b, rings, 8, toModel, _coat.Paint, Vector3.UnitZ, roundness: 0.4f, subdivisions: 2);
     }
 
     private void LowerLegMesh(MeshBuilder b, bool front, Matrix4x4 toModel)
@@ -363,7 +365,7 @@ internal sealed class AnimalMeshes
             new LoftRing(new Vector3(0f, -segment * 0.45f, 0f), r * 0.72f, r * 0.8f),
             new LoftRing(new Vector3(0f, -segment * (1f - foot0), 0f), r * 0.62f, r * 0.68f),
         };
-        Loft.Add(b, rings, 7, toModel, _coat.PaintLeg, Vector3.UnitZ, roundness: 0.1f);
+        Loft.Add(b, rings, 7, toModel, _coat.PaintLeg, Vector3.UnitZ, roundness: 0.1f, subdivisions: _s.Pattern == CoatPattern.Stripes ? 3 : 1);
         if (_s.Paws)
         {
             // a soft paw, forward of the leg

@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Art;
 
 namespace Wildscope.Game.Templates.Animals;
 
@@ -38,8 +39,8 @@ public sealed record AnimalSpecies
     public required string Name { get; init; }
     public required string DisplayName { get; init; }
     public BodyPlan Plan { get; init; } = BodyPlan.Quadruped;
-    /// <summary>Regions (as the level art names them) where the species is at home.</summary>
-    public required string[] Regions { get; init; }
+    /// <summary>The kinds of country where the species is at home.</summary>
+    public required Region[] Regions { get; init; }
 
     // ---- shape ----
     public float BodyLength { get; init; } = 1.4f;

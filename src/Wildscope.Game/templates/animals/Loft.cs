@@ -16,8 +16,9 @@ internal readonly record struct LoftRing(Vector3 Center, float Rx, float Ry);
 internal static class Loft
 {
     public static void Add(MeshBuilder b, ReadOnlySpan<LoftRing> rings, int sides, Matrix4x4 toModel, Func<Vector3, Vector3, Color> paint,
-                           Vector3 upHint, Vector3? startTip = null, Vector3? endTip = null, float roundness = 0.5f)
+                           Vector3 upHint, Vector3? startTip = null, Vector3? endTip = null, float roundness = 0.5f, int subdivisions = 0)
     {
+        if (subdivisions > 0 && rings.Length > 2) rings = Smooth(rings, subdivisions);
         int n = rings.Length;
         if (n < 2 || sides < 3) return;
         var tangents = new Vector3[n];
@@ -68,6 +69,40 @@ internal static class Loft
         var last = rings[n - 1];
         Cap(b, positions, normals, baseIndex, 0, sides, startTip ?? first.Center - tangents[0] * MathF.Min(first.Rx, first.Ry) * roundness, -tangents[0], toModel, paint);
         Cap(b, positions, normals, baseIndex, n - 1, sides, endTip ?? last.Center + tangents[n - 1] * MathF.Min(last.Rx, last.Ry) * roundness, tangents[n - 1], toModel, paint);
+    }
+
+    /// <summary>
+    /// More rings between the given ones, on Catmull-Rom curves through the centres and radii, so a handful of
+    /// authored sections gives a rounded body (and enough vertices for stripes and patches to show).
+    /// </summary>
+    private static LoftRing[] Smooth(ReadOnlySpan<LoftRing> rings, int subdivisions)
+    {
+        int n = rings.Length;
+        var result = new LoftRing[(n - 1) * (subdivisions + 1) + 1];
+        int k = 0;
+        for (int i = 0; i + 1 < n; i++)
+        {
+            var p0 = rings[Math.Max(i - 1, 0)]; var p1 = rings[i]; var p2 = rings[i + 1]; var p3 = rings[Math.Min(i + 2, n - 1)];
+            for (int j = 0; j <= subdivisions; j++)
+            {
+                float t = j / (float)(subdivisions + 1);
+                result[k++] = new LoftRing(
+                    CatmullRom(p0.Center, p1.Center, p2.Center, p3.Center, t),
+                    MathF.Max(1e-4f, CatmullRom(p0.Rx, p1.Rx, p2.Rx, p3.Rx, t)),
+                    MathF.Max(1e-4f, CatmullRom(p0.Ry, p1.Ry, p2.Ry, p3.Ry, t)));
+            }
+        }
+        result[k] = rings[n - 1];
+        return result;
+    }
+
+    private static Vector3 CatmullRom(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float t) =>
+        new(CatmullRom(a.X, b.X, c.X, d.X, t), CatmullRom(a.Y, b.Y, c.Y, d.Y, t), CatmullRom(a.Z, b.Z, c.Z, d.Z, t));
+
+    private static float CatmullRom(float a, float b, float c, float d, float t)
+    {
+        float t2 = t * t, t3 = t2 * t;
+        return 0.5f * (2f * b + (c - a) * t + (2f * a - 5f * b + 4f * c - d) * t2 + (3f * b - a - 3f * c + d) * t3);
     }
 
     /// <summary>An ellipsoid (eyes, organs, lobes) as a loft of latitude rings between its two poles on the local Z axis.</summary>

@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Art;
 
 namespace Wildscope.Game.Templates.Animals;
 
@@ -14,7 +15,7 @@ public static class SpeciesCatalogue
 
     public static readonly AnimalSpecies WhitetailDeer = new()
     {
-        Name = "WhitetailDeer", DisplayName = "Whitetail Deer", Regions = new[] { "Forest", "Highlands" },
+        Name = "WhitetailDeer", DisplayName = "Whitetail Deer", Regions = new[] { Region.Forest, Region.Highlands },
         BodyLength = 1.5f, FrontLeg = 0.86f, HindLeg = 0.92f, LegRadius = 0.045f, HockBend = 16f,
         Torso = new TorsoRing[] { new(-0.5f, 0.15f, 0.18f, 0.03f), new(-0.33f, 0.2f, 0.24f, 0.03f), new(-0.08f, 0.2f, 0.25f, 0f), new(0.16f, 0.21f, 0.27f, 0f), new(0.36f, 0.18f, 0.26f, 0.03f), new(0.5f, 0.12f, 0.18f, 0.07f) },
         NeckLength = 0.5f, NeckRadius = 0.085f, NeckRise = 50f, HeadLength = 0.33f, HeadRadius = 0.085f, SnoutRadius = 0.042f,
@@ -26,7 +27,7 @@ public static class SpeciesCatalogue
 
     public static readonly AnimalSpecies Elk = new()
     {
-        Name = "Elk", DisplayName = "Elk", Regions = new[] { "Highlands", "Winter" },
+        Name = "Elk", DisplayName = "Elk", Regions = new[] { Region.Highlands, Region.Winter },
         BodyLength = 2.2f, FrontLeg = 1.25f, HindLeg = 1.3f, LegRadius = 0.07f, HockBend = 14f,
         Torso = new TorsoRing[] { new(-0.5f, 0.22f, 0.27f, 0.03f), new(-0.33f, 0.3f, 0.36f, 0.03f), new(-0.05f, 0.31f, 0.38f, 0f), new(0.18f, 0.32f, 0.41f, 0.02f), new(0.38f, 0.28f, 0.4f, 0.06f), new(0.5f, 0.19f, 0.28f, 0.1f) },
         NeckLength = 0.75f, NeckRadius = 0.15f, NeckRise = 40f, HeadLength = 0.52f, HeadRadius = 0.13f, SnoutRadius = 0.07f,
@@ -38,7 +39,7 @@ public static class SpeciesCatalogue
 
     public static readonly AnimalSpecies WildBoar = new()
     {
-        Name = "WildBoar", DisplayName = "Wild Boar", Regions = new[] { "Forest", "Wetland" },
+        Name = "WildBoar", DisplayName = "Wild Boar", Regions = new[] { Region.Forest, Region.Wetland },
         BodyLength = 1.35f, FrontLeg = 0.55f, HindLeg = 0.55f, LegRadius = 0.05f, HockBend = 8f,
         Torso = new TorsoRing[] { new(-0.5f, 0.17f, 0.19f, 0f), new(-0.3f, 0.24f, 0.27f, 0f), new(0f, 0.26f, 0.3f, 0.02f), new(0.25f, 0.25f, 0.34f, 0.06f), new(0.44f, 0.22f, 0.31f, 0.07f), new(0.5f, 0.17f, 0.24f, 0.06f) },
         NeckLength = 0.22f, NeckRadius = 0.17f, NeckRise = 6f, HeadLength = 0.45f, HeadRadius = 0.15f, SnoutRadius = 0.065f,
@@ -51,7 +52,7 @@ public static class SpeciesCatalogue
 
     public static readonly AnimalSpecies BrownBear = new()
     {
-        Name = "BrownBear", DisplayName = "Brown Bear", Regions = new[] { "Highlands", "Forest", "Winter" },
+        Name = "BrownBear", DisplayName = "Brown Bear", Regions = new[] { Region.Highlands, Region.Forest, Region.Winter },
         BodyLength = 1.9f, FrontLeg = 0.75f, HindLeg = 0.78f, LegRadius = 0.1f, HockBend = 3f, Paws = true,
         Torso = new TorsoRing[] { new(-0.5f, 0.3f, 0.32f, 0f), new(-0.3f, 0.38f, 0.42f, 0.02f), new(0f, 0.4f, 0.44f, 0.02f), new(0.25f, 0.4f, 0.46f, 0.09f), new(0.42f, 0.36f, 0.42f, 0.11f), new(0.5f, 0.27f, 0.31f, 0.09f) },
         NeckLength = 0.35f, NeckRadius = 0.22f, NeckRise = 12f, HeadLength = 0.42f, HeadRadius = 0.2f, SnoutRadius = 0.09f,
@@ -63,30 +64,30 @@ public static class SpeciesCatalogue
 
     public static readonly AnimalSpecies GreyWolf = new()
     {
-        Name = "GreyWolf", DisplayName = "Grey Wolf", Regions = new[] { "Winter", "Forest" },
-        BodyLength = 1.15f, FrontLeg = 0.7f, HindLeg = 0.72f, LegRadius = 0.04f, HockBend = 12f, Paws = true, BushyTail = true,
-        Torso = new TorsoRing[] { new(-0.5f, 0.12f, 0.15f, 0f), new(-0.3f, 0.14f, 0.17f, 0f), new(0f, 0.14f, 0.19f, -0.01f), new(0.25f, 0.16f, 0.23f, 0f), new(0.44f, 0.15f, 0.21f, 0.02f), new(0.5f, 0.11f, 0.15f, 0.02f) },
-        NeckLength = 0.34f, NeckRadius = 0.1f, NeckRise = 25f, HeadLength = 0.32f, HeadRadius = 0.09f, SnoutRadius = 0.038f,
-        EarLength = 0.1f, EarWidth = 0.06f, EarRise = 65f, TailLength = 0.45f, TailRadius = 0.045f, TailDroop = 40f,
-        Coat = new(0.56f, 0.54f, 0.5f), Accent = new(0.3f, 0.29f, 0.28f), Belly = new(0.86f, 0.84f, 0.8f), Points = new(0.42f, 0.4f, 0.37f),
+        Name = "GreyWolf", DisplayName = "Grey Wolf", Regions = new[] { Region.Winter, Region.Forest },
+        BodyLength = 1.15f, FrontLeg = 0.62f, HindLeg = 0.64f, LegRadius = 0.042f, HockBend = 14f, Paws = true, BushyTail = true,
+        Torso = new TorsoRing[] { new(-0.5f, 0.12f, 0.15f, 0.01f), new(-0.3f, 0.14f, 0.17f, 0f), new(0f, 0.15f, 0.2f, -0.02f), new(0.25f, 0.18f, 0.25f, 0f), new(0.43f, 0.18f, 0.25f, 0.03f), new(0.5f, 0.13f, 0.18f, 0.03f) },
+        NeckLength = 0.27f, NeckRadius = 0.11f, NeckRise = 22f, HeadLength = 0.3f, HeadRadius = 0.095f, SnoutRadius = 0.036f,
+        EarLength = 0.1f, EarWidth = 0.065f, EarRise = 68f, TailLength = 0.45f, TailRadius = 0.05f, TailDroop = 45f,
+        Coat = new(0.64f, 0.61f, 0.56f), Accent = new(0.33f, 0.31f, 0.29f), Belly = new(0.88f, 0.86f, 0.82f), Points = new(0.5f, 0.47f, 0.43f),
         Pattern = CoatPattern.Saddle,
         WalkSpeed = 3.2f, RunSpeed = 10f, WalkCycle = 0.7f, RunCycle = 0.38f, Health = 90f, Predator = true, Call = CallKind.Howl, MarkerColor = Danger,
     };
 
     public static readonly AnimalSpecies Hare = new()
     {
-        Name = "Hare", DisplayName = "Hare", Regions = new[] { "Highlands", "Forest", "Savanna" },
-        BodyLength = 0.5f, FrontLeg = 0.2f, HindLeg = 0.28f, LegRadius = 0.02f, HockBend = 30f, Paws = true, Bounds = true,
-        Torso = new TorsoRing[] { new(-0.5f, 0.08f, 0.09f, 0.02f), new(-0.25f, 0.1f, 0.12f, 0.02f), new(0.05f, 0.09f, 0.11f, 0f), new(0.3f, 0.08f, 0.1f, 0.01f), new(0.5f, 0.06f, 0.075f, 0.03f) },
-        NeckLength = 0.07f, NeckRadius = 0.05f, NeckRise = 30f, HeadLength = 0.12f, HeadRadius = 0.05f, SnoutRadius = 0.025f,
-        EarLength = 0.15f, EarWidth = 0.04f, EarRise = 72f, TailLength = 0.05f, TailRadius = 0.03f, TailDroop = -10f,
+        Name = "Hare", DisplayName = "Hare", Regions = new[] { Region.Highlands, Region.Forest, Region.Savanna },
+        BodyLength = 0.5f, FrontLeg = 0.19f, HindLeg = 0.27f, LegRadius = 0.022f, HockBend = 32f, Paws = true, Bounds = true,
+        Torso = new TorsoRing[] { new(-0.5f, 0.085f, 0.09f, 0.03f), new(-0.3f, 0.11f, 0.125f, 0.03f), new(-0.05f, 0.1f, 0.12f, 0.01f), new(0.25f, 0.085f, 0.105f, 0f), new(0.5f, 0.06f, 0.07f, 0.02f) },
+        NeckLength = 0.06f, NeckRadius = 0.05f, NeckRise = 35f, HeadLength = 0.09f, HeadRadius = 0.055f, SnoutRadius = 0.034f,
+        EarLength = 0.15f, EarWidth = 0.045f, EarRise = 75f, TailLength = 0.05f, TailRadius = 0.032f, TailDroop = -10f,
         Coat = new(0.6f, 0.48f, 0.34f), Belly = White, Points = new(0.45f, 0.36f, 0.26f),
         WalkSpeed = 1.8f, RunSpeed = 11f, WalkCycle = 0.4f, RunCycle = 0.28f, Health = 40f, Call = CallKind.Squeal,
     };
 
     public static readonly AnimalSpecies Antelope = new()
     {
-        Name = "Antelope", DisplayName = "Springbok", Regions = new[] { "Savanna" },
+        Name = "Antelope", DisplayName = "Springbok", Regions = new[] { Region.Savanna },
         BodyLength = 1.2f, FrontLeg = 0.75f, HindLeg = 0.8f, LegRadius = 0.032f, HockBend = 16f,
         Torso = new TorsoRing[] { new(-0.5f, 0.12f, 0.15f, 0.03f), new(-0.3f, 0.15f, 0.19f, 0.03f), new(0f, 0.15f, 0.2f, 0f), new(0.22f, 0.16f, 0.22f, 0f), new(0.4f, 0.14f, 0.2f, 0.03f), new(0.5f, 0.1f, 0.14f, 0.06f) },
         NeckLength = 0.42f, NeckRadius = 0.065f, NeckRise = 55f, HeadLength = 0.26f, HeadRadius = 0.07f, SnoutRadius = 0.035f,
@@ -98,7 +99,7 @@ public static class SpeciesCatalogue
 
     public static readonly AnimalSpecies Zebra = new()
     {
-        Name = "Zebra", DisplayName = "Zebra", Regions = new[] { "Savanna" },
+        Name = "Zebra", DisplayName = "Zebra", Regions = new[] { Region.Savanna },
         BodyLength = 1.9f, FrontLeg = 0.85f, HindLeg = 0.9f, LegRadius = 0.06f, HockBend = 10f,
         Torso = new TorsoRing[] { new(-0.5f, 0.22f, 0.26f, 0.03f), new(-0.33f, 0.28f, 0.33f, 0.03f), new(0f, 0.29f, 0.35f, 0f), new(0.22f, 0.29f, 0.36f, 0.01f), new(0.4f, 0.25f, 0.34f, 0.05f), new(0.5f, 0.17f, 0.24f, 0.09f) },
         NeckLength = 0.62f, NeckRadius = 0.13f, NeckRise = 45f, HeadLength = 0.52f, HeadRadius = 0.11f, SnoutRadius = 0.07f,
@@ -110,7 +111,7 @@ public static class SpeciesCatalogue
 
     public static readonly AnimalSpecies Lion = new()
     {
-        Name = "Lion", DisplayName = "Lion", Regions = new[] { "Savanna" },
+        Name = "Lion", DisplayName = "Lion", Regions = new[] { Region.Savanna },
         BodyLength = 1.7f, FrontLeg = 0.72f, HindLeg = 0.75f, LegRadius = 0.07f, HockBend = 10f, Paws = true, TailTuft = true,
         Torso = new TorsoRing[] { new(-0.5f, 0.18f, 0.21f, 0f), new(-0.3f, 0.2f, 0.25f, 0f), new(0f, 0.2f, 0.26f, -0.02f), new(0.25f, 0.23f, 0.3f, 0f), new(0.44f, 0.22f, 0.29f, 0.03f), new(0.5f, 0.16f, 0.21f, 0.03f) },
         NeckLength = 0.3f, NeckRadius = 0.15f, NeckRise = 20f, HeadLength = 0.36f, HeadRadius = 0.15f, SnoutRadius = 0.075f,
@@ -122,7 +123,7 @@ public static class SpeciesCatalogue
 
     public static readonly AnimalSpecies Cow = new()
     {
-        Name = "Cow", DisplayName = "Cow", Regions = new[] { "Highlands", "Forest" },
+        Name = "Cow", DisplayName = "Cow", Regions = new[] { Region.Highlands, Region.Forest },
         BodyLength = 2.0f, FrontLeg = 0.75f, HindLeg = 0.8f, LegRadius = 0.07f, HockBend = 14f,
         Torso = new TorsoRing[] { new(-0.5f, 0.26f, 0.33f, 0.04f), new(-0.33f, 0.31f, 0.4f, 0.03f), new(0f, 0.34f, 0.43f, -0.02f), new(0.22f, 0.33f, 0.43f, 0f), new(0.4f, 0.28f, 0.4f, 0.02f), new(0.5f, 0.2f, 0.3f, 0.05f) },
         NeckLength = 0.35f, NeckRadius = 0.18f, NeckRise = 14f, HeadLength = 0.5f, HeadRadius = 0.14f, SnoutRadius = 0.1f,
@@ -135,7 +136,7 @@ public static class SpeciesCatalogue
 
     public static readonly AnimalSpecies Sheep = new()
     {
-        Name = "Sheep", DisplayName = "Sheep", Regions = new[] { "Highlands" },
+        Name = "Sheep", DisplayName = "Sheep", Regions = new[] { Region.Highlands },
         BodyLength = 1.1f, FrontLeg = 0.48f, HindLeg = 0.52f, LegRadius = 0.035f, HockBend = 12f,
         Torso = new TorsoRing[] { new(-0.5f, 0.2f, 0.22f, 0.02f), new(-0.3f, 0.25f, 0.28f, 0.02f), new(0f, 0.27f, 0.3f, 0f), new(0.25f, 0.26f, 0.3f, 0f), new(0.45f, 0.21f, 0.25f, 0.03f), new(0.5f, 0.15f, 0.18f, 0.05f) },
         NeckLength = 0.25f, NeckRadius = 0.11f, NeckRise = 30f, HeadLength = 0.25f, HeadRadius = 0.075f, SnoutRadius = 0.045f,
@@ -148,7 +149,7 @@ public static class SpeciesCatalogue
 
     public static readonly AnimalSpecies Pheasant = new()
     {
-        Name = "Pheasant", DisplayName = "Pheasant", Plan = BodyPlan.Bird, Regions = new[] { "Forest", "Wetland", "Highlands" },
+        Name = "Pheasant", DisplayName = "Pheasant", Plan = BodyPlan.Bird, Regions = new[] { Region.Forest, Region.Wetland, Region.Highlands },
         BodyLength = 0.42f, FrontLeg = 0.14f, LegRadius = 0.012f,
         Torso = new TorsoRing[] { new(-0.5f, 0.05f, 0.05f, 0.01f), new(-0.25f, 0.08f, 0.085f, 0f), new(0.1f, 0.09f, 0.095f, 0f), new(0.35f, 0.07f, 0.08f, 0.01f), new(0.5f, 0.04f, 0.05f, 0.02f) },
         NeckLength = 0.12f, NeckRadius = 0.032f, NeckRise = 60f, HeadLength = 0.05f, HeadRadius = 0.034f, SnoutRadius = 0.008f,
@@ -160,7 +161,7 @@ public static class SpeciesCatalogue
 
     public static readonly AnimalSpecies Mallard = new()
     {
-        Name = "Mallard", DisplayName = "Mallard", Plan = BodyPlan.Bird, Regions = new[] { "Wetland" },
+        Name = "Mallard", DisplayName = "Mallard", Plan = BodyPlan.Bird, Regions = new[] { Region.Wetland },
         BodyLength = 0.5f, FrontLeg = 0.1f, LegRadius = 0.014f,
         Torso = new TorsoRing[] { new(-0.5f, 0.06f, 0.05f, 0.02f), new(-0.25f, 0.11f, 0.09f, 0f), new(0.1f, 0.12f, 0.1f, 0f), new(0.35f, 0.1f, 0.09f, 0.01f), new(0.5f, 0.06f, 0.06f, 0.02f) },
         NeckLength = 0.1f, NeckRadius = 0.04f, NeckRise = 65f, HeadLength = 0.06f, HeadRadius = 0.042f, SnoutRadius = 0.016f,
@@ -176,6 +177,9 @@ public static class SpeciesCatalogue
     };
 
     /// <summary>The species of this template name, or null.</summary>
+    /// <summary>The species at home in a region, in catalogue order.</summary>
+    public static IEnumerable<AnimalSpecies> Of(Region region) => All.Where(s => s.Regions.Contains(region));
+
     public static AnimalSpecies? Find(string name)
     {
         foreach (var s in All) if (string.Equals(s.Name, name, StringComparison.Ordinal)) return s;
