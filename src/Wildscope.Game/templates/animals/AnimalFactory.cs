@@ -188,11 +188,11 @@ public static class AnimalFactory
             Direction = 2, Center = new Vector3(0f, 0f, bird ? s.HeadLength * 0.2f : s.HeadLength * 0.32f),
             Radius = s.HeadRadius * 1.15f, Height = bird ? s.HeadRadius * 2.6f : s.HeadLength + s.HeadRadius * 1.7f,
         });
-        // a neck shot counts as a head shot, as the bone tagger would have it
+        // a neck shot counts as a head shot, as the bone tagger would have it; the zone stops short of the skull
         Zone(bones[AnimalRig.Neck], "Head", HeadSuffix, new CapsuleCollider
         {
-            Direction = 2, Center = new Vector3(0f, 0f, s.NeckLength * 0.6f),
-            Radius = s.NeckRadius * (bird ? 1.2f : 1.7f), Height = s.NeckLength * 0.9f,
+            Direction = 2, Center = new Vector3(0f, 0f, s.NeckLength * 0.45f),
+            Radius = MathF.Min(s.NeckRadius * (bird ? 1.2f : 1.7f), s.NeckLength * 0.4f), Height = s.NeckLength * 0.9f,
         });
         foreach (var leg in rig.Legs)
         {

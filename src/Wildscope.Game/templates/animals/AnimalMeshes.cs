@@ -80,7 +80,8 @@ internal sealed class AnimalMeshes
         get
         {
             float r = _s.HeadRadius;
-            return (new Vector3(0f, r * 0.22f, -r * 0.05f), new Vector3(r * 0.55f, r * 0.45f, r * 0.6f));
+            // as wide as the head's own zone and a little more, like the chest organs
+            return (new Vector3(0f, r * 0.22f, -r * 0.05f), new Vector3(r * 1.15f + 0.03f, r * 0.45f, r * 0.6f));
         }
     }
 
@@ -441,7 +442,8 @@ internal sealed class AnimalMeshes
     private void BrainMesh(MeshBuilder b)
     {
         var (c, half) = BrainZone;
+        float r = _s.HeadRadius;
         foreach (int side in new[] { -1, 1 })
-            Loft.Ellipsoid(b, c + new Vector3(side * half.X * 0.35f, 0f, 0f), new Vector3(half.X * 0.55f, half.Y * 0.85f, half.Z * 0.9f), 7, Matrix4x4.Identity, Solid(new Color(0.95f, 0.72f, 0.78f)));
+            Loft.Ellipsoid(b, c + new Vector3(side * r * 0.2f, 0f, 0f), new Vector3(r * 0.3f, half.Y * 0.85f, half.Z * 0.9f), 7, Matrix4x4.Identity, Solid(new Color(0.95f, 0.72f, 0.78f)));
     }
 }
