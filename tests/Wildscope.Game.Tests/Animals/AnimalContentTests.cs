@@ -65,7 +65,7 @@ public sealed class AnimalContentTests
     public void An_animal_that_lacks_a_body_part_is_left_out_and_the_rest_of_the_level_still_comes()
     {
         using var f = new AnimalFixture();
-        var broken = AnimalFactory.Build(SpeciesCatalogue.WhitetailDeer, new AnimalDescription { species = "WhitetailDeer", position = new float[3] });
+        var broken = AnimalFactory.Build(SpeciesCatalogue.WhitetailDeer, new AnimalDescription { species = "WhitetailDeer", position = new float[3] }, Templates.GameAssets.For(f.Runtime).Sounds);
         var heart = broken.SelfAndDescendants().First(e => e.Name == "Heart");
         heart.Transform.SetParent(null);
         long mark = f.Log.Mark;

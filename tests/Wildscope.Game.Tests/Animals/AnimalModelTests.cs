@@ -18,6 +18,8 @@ public sealed class AnimalModelTests
         var animal = f.Spawn(species, new Vector3(10f, 0f, 10f));
 
         Assert.Empty(AnimalFactory.MissingParts(animal));
+        Assert.All(animal.GetComponentsInChildren<Hit_Body>(includeInactive: true), h => Assert.NotEmpty(h.Sounds));
+        Assert.NotNull(animal.GetComponent<AudioSource>()!.Clip);
         Assert.True(f.Runtime.Templates.Has(AnimalContent.AnimalsFolder + name));
         Assert.True(f.Runtime.Templates.Has(AnimalContent.CutSceneFolder + name));
         var body = animal.GetComponentInChildren<AnimalBody>()!;

@@ -73,6 +73,7 @@ public sealed class DamageTests
         var marker = new Entity("A");
         d.ApplyDamage(25, new Vector3(0f, 0f, 100f), marker, 10f, AnimalFactory.BodySuffix);
         Assert.Equal(1, probe.Hits);
+        Assert.Contains(SpeciesCatalogue.Elk.Yelp, f.Played); // its cry
         Assert.Equal((new Vector3(0f, 0f, 100f), marker, 10f, AnimalFactory.BodySuffix), (d.hitvelocity, d.hitobject, d.distancedamage, d.deadsuffix));
         Assert.Equal(SpeciesCatalogue.Elk.Health - 25f, d.hp);
     }

@@ -19,8 +19,8 @@ public static class AnimalContent
         foreach (var species in SpeciesCatalogue.All)
         {
             var s = species;
-            rt.Templates.Register(AnimalsFolder + s.Name, _ => AnimalFactory.Build(s, new AnimalDescription { species = s.Name, position = new float[3], target = s.UsuallyTarget }));
-            rt.Templates.Register(CutSceneFolder + s.Name, _ => AnimalFactory.BuildCutSceneAnimal(s));
+            rt.Templates.Register(AnimalsFolder + s.Name, r => AnimalFactory.Build(s, new AnimalDescription { species = s.Name, position = new float[3], target = s.UsuallyTarget }, GameAssets.For(r).Sounds));
+            rt.Templates.Register(CutSceneFolder + s.Name, r => AnimalFactory.BuildCutSceneAnimal(s, GameAssets.For(r).Sounds));
         }
         rt.Templates.Register(NonTargetKillLevelFailScreen.Path, r => NonTargetKillLevelFailScreen.Build(GameAssets.For(r)));
     }
@@ -40,7 +40,7 @@ public static class AnimalContent
             return null;
         }
         Entity animal;
-        try { animal = AnimalFactory.Build(species, description); }
+        try { animal = AnimalFactory.Build(species, description, GameAssets.For(rt).Sounds); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             rt.Log.Error($"{source}: animal '{description.species}' left out: it failed to build ({e.GetType().Name}: {e.Message})");

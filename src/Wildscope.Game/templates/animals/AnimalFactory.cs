@@ -19,8 +19,9 @@ public static class AnimalFactory
     public static readonly string[] RequiredParts = { "Head", "Body", "Legs", "Lungs", "Heart", "Brain" };
 
     /// <summary>A huntable animal as a level describes it (the description is assumed checked).</summary>
-    public static Entity Build(AnimalSpecies s, AnimalDescription d)
+    public static Entity Build(AnimalSpecies s, AnimalDescription d, GameSounds kit)
     {
+        var sounds = new AnimalSounds(kit);
         var meshes = AnimalMeshes.For(s);
         var rig = new AnimalRig(s);
         var root = new Entity(s.Name);
@@ -37,19 +38,20 @@ public static class AnimalFactory
             Speed = s.WalkSpeed, StoppingDistance = 0.3f, Acceleration = MathF.Max(8f, s.RunSpeed * 1.5f), AngularSpeed = 220f,
         });
         root.AddComponent(new Animator(AnimalClips.ControllerFor(s)));
-        var voice = root.AddComponent(new AudioSource { SpatialBlend = 1f, MinDistance = 8f, MaxDistance = 600f });
+        var voice = root.AddComponent(new AudioSource { Clip = sounds.Get(s.Call), SpatialBlend = 1f, MinDistance = 8f, MaxDistance = 600f });
+        root.AddComponent(new AnimalVoice { yelp = sounds.Get(s.Yelp), source = voice });
 
         var bones = BuildRig(root, rig);
-        var body = BuildBodyShape(root);
+        var body = BuildBodyShape(root, sounds);
         Dress(bones, rig, meshes, body);
-        var organs = BuildHitZones(bones, rig, meshes, s);
+        var organs = BuildHitZones(bones, rig, meshes, s, sounds);
 
         var damage = root.AddComponent(new DamageManager
         {
             hp = d.health > 0f ? d.health : s.Health,
             NumberOfShotsToKill = Math.Max(1, d.numberOfShotsToKill),
             isNotEenemy = !d.target,
-            hitsound = AnimalSounds.Hits,
+            hitsound = sounds.HitsFor("Body"),
         });
         BuildHealthBar(bones[AnimalRig.Model], s, damage, d.target);
 
@@ -59,7 +61,7 @@ public static class AnimalFactory
             root.AddComponent(new AISystem
             {
                 roamSpeed = s.WalkSpeed * 0.7f, chargeSpeed = s.RunSpeed, roamRadius = MathF.Max(8f, d.wanderMax * 3f),
-                strikeRange = MathF.Max(2.5f, s.BodyLength * 1.5f), strikeSound = AnimalSounds.CallOf(s.Call), chargeCall = AnimalSounds.CallOf(s.Call),
+                strikeRange = MathF.Max(2.5f, s.BodyLength * 1.5f), strikeSound = sounds.Get(s.Yelp ?? s.Call), chargeCall = sounds.Get(s.Call),
             });
         }
         else
@@ -68,7 +70,7 @@ public static class AnimalFactory
             {
                 walkSpeed = s.WalkSpeed, runSpeed = s.RunSpeed, isFlyingAnimal = s.Flying,
                 lookAheadMinRange = d.wanderMin, lookAheadMaxRange = d.wanderMax,
-                AnimalAmbienceSound = AnimalSounds.Ambience,
+                AnimalAmbienceSound = sounds.Ambience,
             });
         }
 
@@ -79,7 +81,6 @@ public static class AnimalFactory
             xrayMaterials = AnimalMaterials.XRay,
             bodyParts = organs,
         });
-        voice.Clip = AnimalSounds.CallOf(s.Call);
         return root;
     }
 
@@ -87,14 +88,15 @@ public static class AnimalFactory
     /// The animal of an opening cut-scene: the same model and state machine, standing alert ("Stand Loop"), with its
     /// call on an audio source; nothing to shoot and no behaviour.
     /// </summary>
-    public static Entity BuildCutSceneAnimal(AnimalSpecies s)
+    public static Entity BuildCutSceneAnimal(AnimalSpecies s, GameSounds kit)
     {
+        var sounds = new AnimalSounds(kit);
         var meshes = AnimalMeshes.For(s);
         var rig = new AnimalRig(s);
         var root = new Entity(s.Name + "_CutScene");
         var animator = root.AddComponent(new Animator(AnimalClips.ControllerFor(s)));
         animator.SetBool(AnimalClips.StandLoop, true);
-        root.AddComponent(new AudioSource { Clip = AnimalSounds.CallOf(s.Call), SpatialBlend = 0f });
+        root.AddComponent(new AudioSource { Clip = sounds.Get(s.CutSceneCall ?? s.Call), SpatialBlend = 0f });
         root.AddComponent(new DummyAnimalSoundHandler());
         var bones = BuildRig(root, rig);
         var skin = root.AddChild(BodyShapeName).AddComponent(new AnimalBody());
@@ -132,14 +134,14 @@ public static class AnimalFactory
         return bones;
     }
 
-    private static AnimalBody BuildBodyShape(Entity root)
+    private static AnimalBody BuildBodyShape(Entity root, AnimalSounds sounds)
     {
         var shape = root.AddChild(BodyShapeName);
         shape.Tag = "Body";
         var body = shape.AddComponent(new AnimalBody());
         shape.AddComponent(new MeshCollider());
         shape.AddComponent(new SkinnedMeshHandler());
-        shape.AddComponent(new Hit_Body { Sounds = AnimalSounds.Hits, Suffix = BodySuffix });
+        shape.AddComponent(new Hit_Body { Sounds = sounds.HitsFor("Body"), Suffix = BodySuffix });
         return body;
     }
 
@@ -179,17 +181,17 @@ public static class AnimalFactory
 
     // ---- hit zones ----
 
-    private static Entity[] BuildHitZones(Dictionary<string, Entity> bones, AnimalRig rig, AnimalMeshes m, AnimalSpecies s)
+    private static Entity[] BuildHitZones(Dictionary<string, Entity> bones, AnimalRig rig, AnimalMeshes m, AnimalSpecies s, AnimalSounds sounds)
     {
         bool bird = s.Plan == BodyPlan.Bird;
         var head = bones[AnimalRig.Head];
-        Zone(head, "Head", HeadSuffix, new CapsuleCollider
+        Zone(head, "Head", HeadSuffix, sounds, new CapsuleCollider
         {
             Direction = 2, Center = new Vector3(0f, 0f, bird ? s.HeadLength * 0.2f : s.HeadLength * 0.32f),
             Radius = s.HeadRadius * 1.15f, Height = bird ? s.HeadRadius * 2.6f : s.HeadLength + s.HeadRadius * 1.7f,
         });
         // a neck shot counts as a head shot, as the bone tagger would have it; the zone stops short of the skull
-        Zone(bones[AnimalRig.Neck], "Head", HeadSuffix, new CapsuleCollider
+        Zone(bones[AnimalRig.Neck], "Head", HeadSuffix, sounds, new CapsuleCollider
         {
             Direction = 2, Center = new Vector3(0f, 0f, s.NeckLength * 0.45f),
             Radius = MathF.Min(s.NeckRadius * (bird ? 1.2f : 1.7f), s.NeckLength * 0.4f), Height = s.NeckLength * 0.9f,
@@ -198,26 +200,26 @@ public static class AnimalFactory
         {
             float segment = (float)Math.Abs(rig[leg.Lower].Position.Y);
             float r = s.LegRadius;
-            Zone(bones[leg.Upper], "Legs", LegsSuffix, new CapsuleCollider { Direction = 1, Center = new Vector3(0f, -segment * 0.5f, 0f), Radius = r * 1.5f, Height = segment + r * 1.5f });
-            Zone(bones[leg.Lower], "Legs", LegsSuffix, new CapsuleCollider { Direction = 1, Center = new Vector3(0f, -segment * 0.5f, 0f), Radius = r * 1.25f, Height = segment + r });
+            Zone(bones[leg.Upper], "Legs", LegsSuffix, sounds, new CapsuleCollider { Direction = 1, Center = new Vector3(0f, -segment * 0.5f, 0f), Radius = r * 1.5f, Height = segment + r * 1.5f });
+            Zone(bones[leg.Lower], "Legs", LegsSuffix, sounds, new CapsuleCollider { Direction = 1, Center = new Vector3(0f, -segment * 0.5f, 0f), Radius = r * 1.25f, Height = segment + r });
         }
 
         var body = bones[AnimalRig.Body];
-        var lungs = Organ(body, "Lungs", LungsSuffix, m.Lungs, m.LungsZone);
-        var heart = Organ(body, "Heart", HeartSuffix, m.Heart, m.HeartZone);
-        var brain = Organ(head, "Brain", BrainSuffix, m.Brain, m.BrainZone);
+        var lungs = Organ(body, "Lungs", LungsSuffix, m.Lungs, m.LungsZone, sounds);
+        var heart = Organ(body, "Heart", HeartSuffix, m.Heart, m.HeartZone, sounds);
+        var brain = Organ(head, "Brain", BrainSuffix, m.Brain, m.BrainZone, sounds);
         return new[] { lungs, heart, brain };
     }
 
-    private static void Zone(Entity bone, string tag, int suffix, Collider collider)
+    private static void Zone(Entity bone, string tag, int suffix, AnimalSounds sounds, Collider collider)
     {
         bone.Tag = tag;
         bone.AddComponent(collider);
-        bone.AddComponent(new Hit_Body { Sounds = AnimalSounds.Hits, Suffix = suffix });
+        bone.AddComponent(new Hit_Body { Sounds = sounds.HitsFor(tag), Suffix = suffix });
     }
 
     /// <summary>An organ: its model and its hit zone, hidden until the x-ray look shows it.</summary>
-    private static Entity Organ(Entity bone, string tag, int suffix, Mesh mesh, (Vector3 Center, Vector3 HalfSize) zone)
+    private static Entity Organ(Entity bone, string tag, int suffix, Mesh mesh, (Vector3 Center, Vector3 HalfSize) zone, AnimalSounds sounds)
     {
         var organ = bone.AddChild(tag);
         organ.Tag = tag;
@@ -226,7 +228,7 @@ public static class AnimalFactory
             Mesh = mesh, Materials = new[] { AnimalMaterials.Organ }, XRayMaterials = new[] { AnimalMaterials.XRayOrgan }, CastShadows = false,
         });
         organ.AddComponent(new BoxCollider { Center = zone.Center, Size = zone.HalfSize * 2f });
-        organ.AddComponent(new Hit_Body { Sounds = AnimalSounds.Hits, Suffix = suffix });
+        organ.AddComponent(new Hit_Body { Sounds = sounds.HitsFor(tag), Suffix = suffix });
         organ.SetActive(false);
         return organ;
     }

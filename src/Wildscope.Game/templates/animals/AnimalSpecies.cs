@@ -1,5 +1,6 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Art;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.Game.Templates.Animals;
 
@@ -22,9 +23,6 @@ public enum CoatPattern
 
 /// <summary>What grows on the head.</summary>
 public enum Headgear { None, Antlers, Tusks, Horns, CurledHorns, Mane }
-
-/// <summary>The voice a species is given.</summary>
-public enum CallKind { Bleat, Bugle, Grunt, Roar, Howl, Squeal, Crow, Quack, Moo, Baa, Bray }
 
 /// <summary>One cross-section of the torso, from the rump (Z −0.5) to the chest (Z +0.5) as fractions of the body length.</summary>
 public readonly record struct TorsoRing(float Z, float HalfWidth, float HalfHeight, float Lift = 0f);
@@ -104,7 +102,12 @@ public sealed record AnimalSpecies
     public bool Flying { get; init; }
     /// <summary>Height above the ground a flying species keeps while it flies.</summary>
     public float FlightHeight { get; init; } = 5f;
-    public CallKind Call { get; init; } = CallKind.Bleat;
+    /// <summary>Sound key of its call (the cut-scene call, a predator's charge).</summary>
+    public string Call { get; init; } = SoundKeys.Animal.DeerBleat;
+    /// <summary>Sound key of the cry it gives when hit, or null for none.</summary>
+    public string? Yelp { get; init; }
+    /// <summary>Sound key of its call in an opening cut-scene; its ordinary call unless set.</summary>
+    public string? CutSceneCall { get; init; }
     /// <summary>The colour of its off-screen arrow, outline and minimap dot.</summary>
     public Color MarkerColor { get; init; } = new(0.95f, 0.3f, 0.2f);
 

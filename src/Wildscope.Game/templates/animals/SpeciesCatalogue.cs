@@ -1,5 +1,6 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Art;
+using A = Wildscope.Game.Templates.Sound.SoundKeys.Animal;
 
 namespace Wildscope.Game.Templates.Animals;
 
@@ -22,7 +23,7 @@ public static class SpeciesCatalogue
         EarLength = 0.16f, EarWidth = 0.075f, EarRise = 32f, TailLength = 0.22f, TailRadius = 0.045f, TailDroop = 25f,
         Headgear = Headgear.Antlers, HeadgearSize = 0.5f,
         Coat = new(0.56f, 0.39f, 0.25f), Belly = White, Points = new(0.13f, 0.1f, 0.08f), HornColor = new(0.74f, 0.66f, 0.52f),
-        WalkSpeed = 3.5f, RunSpeed = 8f, WalkCycle = 0.8f, RunCycle = 0.45f, Health = 100f, Call = CallKind.Bleat,
+        WalkSpeed = 3.5f, RunSpeed = 8f, WalkCycle = 0.8f, RunCycle = 0.45f, Health = 100f, Call = A.DeerBleat, Yelp = A.DeerYelp,
     };
 
     public static readonly AnimalSpecies Elk = new()
@@ -34,7 +35,7 @@ public static class SpeciesCatalogue
         EarLength = 0.22f, EarWidth = 0.09f, EarRise = 28f, TailLength = 0.12f, TailRadius = 0.05f, TailDroop = 40f,
         Headgear = Headgear.Antlers, HeadgearSize = 1.15f,
         Coat = new(0.52f, 0.38f, 0.24f), Belly = new(0.82f, 0.7f, 0.52f), Points = new(0.2f, 0.14f, 0.09f), HornColor = new(0.7f, 0.6f, 0.45f),
-        WalkSpeed = 3.2f, RunSpeed = 7.5f, WalkCycle = 1.0f, RunCycle = 0.55f, Health = 150f, Call = CallKind.Bugle,
+        WalkSpeed = 3.2f, RunSpeed = 7.5f, WalkCycle = 1.0f, RunCycle = 0.55f, Health = 150f, Call = A.ElkBugle, Yelp = A.DeerYelp,
     };
 
     public static readonly AnimalSpecies WildBoar = new()
@@ -47,7 +48,7 @@ public static class SpeciesCatalogue
         Headgear = Headgear.Tusks, HeadgearSize = 0.18f,
         Coat = new(0.3f, 0.24f, 0.18f), Accent = new(0.16f, 0.13f, 0.1f), Belly = new(0.36f, 0.29f, 0.22f), Points = new(0.12f, 0.1f, 0.08f),
         Pattern = CoatPattern.Saddle,
-        WalkSpeed = 2.8f, RunSpeed = 7.5f, WalkCycle = 0.6f, RunCycle = 0.34f, Health = 120f, Predator = true, Call = CallKind.Grunt, MarkerColor = Danger,
+        WalkSpeed = 2.8f, RunSpeed = 7.5f, WalkCycle = 0.6f, RunCycle = 0.34f, Health = 120f, Predator = true, Call = A.BoarGrunt, Yelp = A.BoarSqueal, MarkerColor = Danger,
     };
 
     public static readonly AnimalSpecies BrownBear = new()
@@ -59,7 +60,7 @@ public static class SpeciesCatalogue
         EarLength = 0.1f, EarWidth = 0.1f, EarRise = 62f, TailLength = 0.08f, TailRadius = 0.05f, TailDroop = 40f,
         Coat = new(0.37f, 0.25f, 0.15f), Accent = new(0.26f, 0.17f, 0.1f), Belly = new(0.3f, 0.2f, 0.13f), Points = new(0.17f, 0.11f, 0.07f),
         Pattern = CoatPattern.Saddle,
-        WalkSpeed = 2.5f, RunSpeed = 9f, WalkCycle = 1.0f, RunCycle = 0.5f, Health = 250f, Predator = true, Call = CallKind.Roar, MarkerColor = Danger,
+        WalkSpeed = 2.5f, RunSpeed = 9f, WalkCycle = 1.0f, RunCycle = 0.5f, Health = 250f, Predator = true, Call = A.BearGrowl, Yelp = A.BearYelp, CutSceneCall = A.CutsceneRoar, MarkerColor = Danger,
     };
 
     public static readonly AnimalSpecies GreyWolf = new()
@@ -71,7 +72,7 @@ public static class SpeciesCatalogue
         EarLength = 0.1f, EarWidth = 0.065f, EarRise = 68f, TailLength = 0.45f, TailRadius = 0.05f, TailDroop = 45f,
         Coat = new(0.64f, 0.61f, 0.56f), Accent = new(0.33f, 0.31f, 0.29f), Belly = new(0.88f, 0.86f, 0.82f), Points = new(0.5f, 0.47f, 0.43f),
         Pattern = CoatPattern.Saddle,
-        WalkSpeed = 3.2f, RunSpeed = 10f, WalkCycle = 0.7f, RunCycle = 0.38f, Health = 90f, Predator = true, Call = CallKind.Howl, MarkerColor = Danger,
+        WalkSpeed = 3.2f, RunSpeed = 10f, WalkCycle = 0.7f, RunCycle = 0.38f, Health = 90f, Predator = true, Call = A.WolfHowl, Yelp = A.WolfYelp, MarkerColor = Danger,
     };
 
     public static readonly AnimalSpecies Hare = new()
@@ -82,7 +83,7 @@ public static class SpeciesCatalogue
         NeckLength = 0.06f, NeckRadius = 0.05f, NeckRise = 35f, HeadLength = 0.09f, HeadRadius = 0.055f, SnoutRadius = 0.034f,
         EarLength = 0.15f, EarWidth = 0.045f, EarRise = 75f, TailLength = 0.05f, TailRadius = 0.032f, TailDroop = -10f,
         Coat = new(0.6f, 0.48f, 0.34f), Belly = White, Points = new(0.45f, 0.36f, 0.26f),
-        WalkSpeed = 1.8f, RunSpeed = 11f, WalkCycle = 0.4f, RunCycle = 0.28f, Health = 40f, Call = CallKind.Squeal,
+        WalkSpeed = 1.8f, RunSpeed = 11f, WalkCycle = 0.4f, RunCycle = 0.28f, Health = 40f, Call = A.RabbitSqueak, Yelp = A.RabbitSqueak,
     };
 
     public static readonly AnimalSpecies Antelope = new()
@@ -94,7 +95,7 @@ public static class SpeciesCatalogue
         EarLength = 0.14f, EarWidth = 0.05f, EarRise = 25f, TailLength = 0.2f, TailRadius = 0.025f, TailDroop = 50f, TailTuft = true,
         Headgear = Headgear.Horns, HeadgearSize = 0.32f,
         Coat = new(0.76f, 0.53f, 0.3f), Belly = White, Points = new(0.2f, 0.15f, 0.1f), HornColor = new(0.2f, 0.17f, 0.14f),
-        WalkSpeed = 3.6f, RunSpeed = 11f, WalkCycle = 0.7f, RunCycle = 0.36f, Health = 80f, Call = CallKind.Bleat,
+        WalkSpeed = 3.6f, RunSpeed = 11f, WalkCycle = 0.7f, RunCycle = 0.36f, Health = 80f, Call = A.DeerBleat, Yelp = A.DeerYelp,
     };
 
     public static readonly AnimalSpecies Zebra = new()
@@ -106,7 +107,7 @@ public static class SpeciesCatalogue
         EarLength = 0.17f, EarWidth = 0.07f, EarRise = 60f, TailLength = 0.48f, TailRadius = 0.03f, TailDroop = 75f, TailTuft = true,
         Headgear = Headgear.Mane,
         Coat = White, Accent = new(0.07f, 0.07f, 0.07f), Belly = White, Points = new(0.1f, 0.1f, 0.1f), Pattern = CoatPattern.Stripes,
-        WalkSpeed = 3.2f, RunSpeed = 9f, WalkCycle = 0.9f, RunCycle = 0.45f, Health = 140f, UsuallyTarget = false, Call = CallKind.Bray, MarkerColor = Protected,
+        WalkSpeed = 3.2f, RunSpeed = 9f, WalkCycle = 0.9f, RunCycle = 0.45f, Health = 140f, UsuallyTarget = false, Call = A.DeerGrunt, Yelp = A.DeerYelp, MarkerColor = Protected,
     };
 
     public static readonly AnimalSpecies Lion = new()
@@ -118,7 +119,7 @@ public static class SpeciesCatalogue
         EarLength = 0.07f, EarWidth = 0.07f, EarRise = 60f, TailLength = 0.8f, TailRadius = 0.03f, TailDroop = 60f,
         Headgear = Headgear.Mane,
         Coat = new(0.78f, 0.62f, 0.38f), Accent = new(0.42f, 0.26f, 0.12f), Belly = new(0.88f, 0.78f, 0.6f), Points = new(0.3f, 0.2f, 0.12f),
-        WalkSpeed = 2.8f, RunSpeed = 11f, WalkCycle = 0.9f, RunCycle = 0.42f, Health = 200f, Predator = true, Call = CallKind.Roar, MarkerColor = Danger,
+        WalkSpeed = 2.8f, RunSpeed = 11f, WalkCycle = 0.9f, RunCycle = 0.42f, Health = 200f, Predator = true, Call = A.BearGrowl, Yelp = A.BearYelp, CutSceneCall = A.CutsceneRoar, MarkerColor = Danger,
     };
 
     public static readonly AnimalSpecies Cow = new()
@@ -131,7 +132,7 @@ public static class SpeciesCatalogue
         Headgear = Headgear.Horns, HeadgearSize = 0.22f,
         Coat = White, Accent = new(0.1f, 0.09f, 0.09f), Belly = White, Points = new(0.25f, 0.2f, 0.18f), HornColor = new(0.88f, 0.84f, 0.74f),
         Pattern = CoatPattern.Patches,
-        WalkSpeed = 2f, RunSpeed = 5f, WalkCycle = 1.1f, RunCycle = 0.6f, Health = 200f, UsuallyTarget = false, Call = CallKind.Moo, MarkerColor = Protected,
+        WalkSpeed = 2f, RunSpeed = 5f, WalkCycle = 1.1f, RunCycle = 0.6f, Health = 200f, UsuallyTarget = false, Call = A.CowMoo, MarkerColor = Protected,
     };
 
     public static readonly AnimalSpecies Sheep = new()
@@ -144,7 +145,7 @@ public static class SpeciesCatalogue
         Headgear = Headgear.CurledHorns, HeadgearSize = 0.24f,
         Coat = new(0.9f, 0.88f, 0.8f), Belly = new(0.85f, 0.83f, 0.75f), Points = new(0.16f, 0.14f, 0.12f), HornColor = new(0.7f, 0.64f, 0.52f),
         Pattern = CoatPattern.Plain,
-        WalkSpeed = 2f, RunSpeed = 6f, WalkCycle = 0.7f, RunCycle = 0.4f, Health = 80f, UsuallyTarget = false, Call = CallKind.Baa, MarkerColor = Protected,
+        WalkSpeed = 2f, RunSpeed = 6f, WalkCycle = 0.7f, RunCycle = 0.4f, Health = 80f, UsuallyTarget = false, Call = A.SheepBaa, MarkerColor = Protected,
     };
 
     public static readonly AnimalSpecies Pheasant = new()
@@ -156,7 +157,7 @@ public static class SpeciesCatalogue
         TailLength = 0.45f, TailRadius = 0.032f, TailDroop = 8f, WingSpan = 0.8f,
         Coat = new(0.7f, 0.36f, 0.15f), Accent = new(0.07f, 0.24f, 0.17f), Belly = new(0.58f, 0.3f, 0.13f), HornColor = new(0.86f, 0.8f, 0.6f),
         Pattern = CoatPattern.PaleBelly,
-        WalkSpeed = 6f, RunSpeed = 12f, Flying = true, FlightHeight = 6f, Health = 30f, Call = CallKind.Crow,
+        WalkSpeed = 6f, RunSpeed = 12f, Flying = true, FlightHeight = 6f, Health = 30f, Call = A.BirdCall, Yelp = A.BirdFlap,
     };
 
     public static readonly AnimalSpecies Mallard = new()
@@ -168,7 +169,7 @@ public static class SpeciesCatalogue
         TailLength = 0.1f, TailRadius = 0.04f, TailDroop = -10f, WingSpan = 0.9f,
         Coat = new(0.62f, 0.6f, 0.56f), Accent = new(0.05f, 0.34f, 0.2f), Belly = new(0.76f, 0.73f, 0.68f), HornColor = new(0.92f, 0.76f, 0.2f),
         Pattern = CoatPattern.PaleBelly,
-        WalkSpeed = 7f, RunSpeed = 13f, Flying = true, FlightHeight = 8f, Health = 30f, Call = CallKind.Quack,
+        WalkSpeed = 7f, RunSpeed = 13f, Flying = true, FlightHeight = 8f, Health = 30f, Call = A.BirdCall, Yelp = A.BirdFlap,
     };
 
     public static IReadOnlyList<AnimalSpecies> All { get; } = new[]
