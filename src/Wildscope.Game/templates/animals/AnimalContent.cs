@@ -26,11 +26,11 @@ public static class AnimalContent
     }
 
     /// <summary>
-    /// Builds the animal a level describes and puts it under <paramref name="parent"/>. A description that names an
-    /// unknown species or cannot be built, or a model that lacks a body part, leaves that animal out with one log
-    /// line naming <paramref name="source"/>; the level goes on without it.
+    /// Builds the animal a level describes, not yet in the world (for a level template to place). A description
+    /// that names an unknown species or cannot be built, or a model that lacks a body part, gives null and one log
+    /// line naming <paramref name="source"/>; the level goes on without that animal.
     /// </summary>
-    public static Entity? Spawn(GameRuntime rt, AnimalDescription description, Transform? parent, string source)
+    public static Entity? Build(GameRuntime rt, AnimalDescription description, string source)
     {
         var problems = description.Problems();
         var species = SpeciesCatalogue.Find(description.species);
@@ -46,19 +46,29 @@ public static class AnimalContent
             rt.Log.Error($"{source}: animal '{description.species}' left out: it failed to build ({e.GetType().Name}: {e.Message})");
             return null;
         }
-        return Place(rt, animal, parent, source);
+        return Checked(rt, animal, source);
+    }
+
+    /// <summary>As <see cref="Build"/>, and puts the animal into the world under <paramref name="parent"/>.</summary>
+    public static Entity? Spawn(GameRuntime rt, AnimalDescription description, Transform? parent, string source)
+    {
+        var animal = Build(rt, description, source);
+        return animal == null ? null : rt.Spawn(animal, parent);
     }
 
     /// <summary>Spawns an animal built elsewhere, unless it lacks a body part (then one log line, and it is left out).</summary>
     public static Entity? Place(GameRuntime rt, Entity animal, Transform? parent, string source)
     {
+        var checkedAnimal = Checked(rt, animal, source);
+        return checkedAnimal == null ? null : rt.Spawn(checkedAnimal, parent);
+    }
+
+    private static Entity? Checked(GameRuntime rt, Entity animal, string source)
+    {
         var missing = AnimalFactory.MissingParts(animal);
-        if (missing.Count > 0)
-        {
-            rt.Log.Error($"{source}: animal '{animal.Name}' left out: it has no {string.Join(", ", missing)}");
-            return null;
-        }
-        return rt.Spawn(animal, parent);
+        if (missing.Count == 0) return animal;
+        rt.Log.Error($"{source}: animal '{animal.Name}' left out: it has no {string.Join(", ", missing)}");
+        return null;
     }
 
     /// <summary>What is wrong with a level file's animals, each naming the file and the animal; for the content check.</summary>

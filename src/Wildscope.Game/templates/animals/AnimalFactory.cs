@@ -14,6 +14,8 @@ public static class AnimalFactory
     public const int HeadSuffix = 1, BodySuffix = 2, LegsSuffix = 3, LungsSuffix = 4, HeartSuffix = 5, BrainSuffix = 6;
     public const string HealthCanvasName = "HealthCanvas";
     public const string BodyShapeName = "Body";
+    /// <summary>The layer of the organs: the one the x-ray camera films over the tinted view.</summary>
+    public const int OrganLayer = 9;
 
     /// <summary>The parts every huntable animal must carry: hit-zone tags and what else the hunt relies on.</summary>
     public static readonly string[] RequiredParts = { "Head", "Body", "Legs", "Lungs", "Heart", "Brain" };
@@ -223,6 +225,7 @@ public static class AnimalFactory
     {
         var organ = bone.AddChild(tag);
         organ.Tag = tag;
+        organ.Layer = OrganLayer;
         organ.AddComponent(new MeshRenderer
         {
             Mesh = mesh, Materials = new[] { AnimalMaterials.Organ }, XRayMaterials = new[] { AnimalMaterials.XRayOrgan }, CastShadows = false,
