@@ -54,7 +54,7 @@ internal sealed class CoatPainter
     public Color PaintHead(Vector3 p, Vector3 n)
     {
         var c = Paint(p, n);
-        if (_s.Pattern is CoatPattern.PaleBelly or CoatPattern.Saddle) c = Color.Lerp(c, _s.Belly, Smooth(-0.2f, -0.7f, n.Y) * 0.8f);
+        if (_s.Pattern is CoatPattern.PaleBelly or CoatPattern.Saddle) c = Color.Lerp(c, _s.Belly, Smooth(-0.5f, -0.85f, n.Y) * 0.7f);
         return c;
     }
 
