@@ -11,6 +11,13 @@ public static class Program
         var parsed = HostOptions.Parse(args);
         if (parsed.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
         if (parsed.Options == null) { Console.Error.WriteLine(parsed.Error); return parsed.ExitCode; }
-        return new GameHost(parsed.Options).Run();
+        var host = new GameHost(parsed.Options);
+        using var launcher = new GameLauncher(parsed.Options);
+        var parser = new ScriptParser();
+        ScriptCommandsOfTheGame.Register(parser);
+        if (!launcher.PrepareScript(parser)) return GameLauncher.ExitBadScript;
+        launcher.Attach(host);
+        int code = host.Run();
+        return launcher.ScriptFailure != null ? GameLauncher.ExitScriptFailed : code;
     }
 }

@@ -16,18 +16,20 @@ public sealed class GameHost
     public const int ExitOk = 0, ExitFailed = 1;
     public const float HeadlessStep = 1f / 60f;
 
-    private readonly Action<GameRuntime> _startGame;
+    private readonly Queue<string> _screenshots = new();
     private readonly TextWriter _errors;
 
     public GameHost(HostOptions options, Action<GameRuntime>? startGame = null, TextWriter? errors = null)
     {
         Options = options;
-        _startGame = startGame ?? DemoStarter;
+        GameStarter = startGame ?? DemoStarter;
         _errors = errors ?? Console.Error;
         Log = new Log { ToConsole = options.Verbose, ConsoleLevel = LogLevel.Debug };
     }
 
     public HostOptions Options { get; }
+    /// <summary>What starts the game on a fresh runtime (the demo scene unless the game plugs itself in).</summary>
+    public Action<GameRuntime> GameStarter { get; set; }
     public Log Log { get; }
     public GameRuntime? Runtime { get; private set; }
     public FrameStats Stats { get; } = new();
@@ -55,6 +57,9 @@ public sealed class GameHost
     /// <summary>Drawn after each camera that paints its whole viewport (see <see cref="SceneRenderer.WorldOverlays"/>).</summary>
     public List<Action<GameRuntime, Matrix4x4, int, int>> WorldOverlays { get; } = new();
 
+    /// <summary>Writes the next drawn frame to <paramref name="path"/> (scripts ask for these).</summary>
+    public void RequestScreenshot(string path) => _screenshots.Enqueue(path);
+
     // ---- running ----
 
     public int Run()
@@ -67,7 +72,7 @@ public sealed class GameHost
 
     private bool StartGame(GameRuntime runtime)
     {
-        try { _startGame(runtime); return true; }
+        try { GameStarter(runtime); return true; }
         catch (Exception e)
         {
             Log.Error($"host: the game did not start: {e.GetType().Name}: {e.Message}");
@@ -170,6 +175,7 @@ public sealed class GameHost
                 screenshotTaken = true;
                 screenshotFailed = !Screenshot.Write(Options.ScreenshotPath, Log, _errors);
             }
+            while (_screenshots.Count > 0) Screenshot.Write(_screenshots.Dequeue(), Log, _errors);
             Raylib.EndDrawing();
 
             double end = pacer.NowMs;

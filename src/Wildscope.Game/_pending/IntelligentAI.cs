@@ -1,0 +1,7 @@
+using Wildscope.Engine;
+
+namespace Wildscope.Game;
+
+public sealed partial class IntelligentAI : Component
+{
+}
