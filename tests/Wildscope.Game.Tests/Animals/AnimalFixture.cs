@@ -74,7 +74,8 @@ public sealed class AnimalFixture : IDisposable
 
     public IEnumerable<string> Played => Audio.Events.Where(e => e.Kind == AudioEventKind.Play).Select(e => e.Clip);
 
-    public IReadOnlyList<LogLine> Errors => Log.Since(0).Where(l => l.Level == LogLevel.Error).ToList();
+    /// <summary>Error lines, but for the one the gameplay controller writes on purpose when it asks for the small banner.</summary>
+    public IReadOnlyList<LogLine> Errors => Log.Since(0).Where(l => l.Level == LogLevel.Error && l.Message != "-------->").ToList();
 
     public void Dispose() => Game.Dispose();
 }

@@ -1,5 +1,0 @@
-namespace Wildscope.Game;
-
-public partial interface IAIKitPart
-{
-}
