@@ -4,7 +4,8 @@ namespace Wildscope.Game;
 
 /// <summary>
 /// The hunter's health in the levels whose animals fight back. Predators' strikes take it away; when it is gone
-/// the level fails once through the gameplay controller. The mission panel's health bar shows <see cref="Fraction"/>.
+/// the level fails once through the gameplay controller. <see cref="Fraction"/> fills the HUD's health bar (the image
+/// "PlayerHealth/Fill" that the mission panel shows in this mode) after every change.
 /// </summary>
 public sealed class PlayerHealth : Component
 {
@@ -27,6 +28,7 @@ public sealed class PlayerHealth : Component
     {
         FadeRedScreenManager.Instance?.HandleRedScreen();
         health = Math.Max(0, health - Math.Max(0, damage));
+        ShowOnHud();
         Changed?.Invoke(this);
         if (health > 0 || _failRequested) return;
         _failRequested = true;
@@ -39,6 +41,15 @@ public sealed class PlayerHealth : Component
     {
         health = maxHealth;
         _failRequested = false;
+        ShowOnHud();
         Changed?.Invoke(this);
     }
+
+    private void ShowOnHud()
+    {
+        var bar = Toolbox.hudListner?.Transform.Find(HudBarPath)?.Entity.GetComponent<Image>();
+        if (bar != null) bar.FillAmount = Fraction;
+    }
+
+    public const string HudBarPath = "PlayerHealth/Fill";
 }

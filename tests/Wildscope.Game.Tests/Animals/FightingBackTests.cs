@@ -27,12 +27,18 @@ public sealed class FightingBackTests
         float reach = Vector2.Distance(new Vector2(bear.Transform.Position.X, bear.Transform.Position.Z), new Vector2(AnimalFixture.Stand.X, AnimalFixture.Stand.Z));
         Assert.True(reach <= mind.strikeRange + 0.01f, $"struck from {reach} m");
 
+        // the HUD's bar, as the hunt's HUD names it
+        var hud = new Entity("HUD");
+        var hudListner = hud.AddComponent(new HUDListner());
+        var fill = hud.AddChild("PlayerHealth").AddChild("Fill").AddComponent(new Image { FillAmount = 1f });
+        Toolbox.Set_HUD(hudListner);
         var health = PlayerHealth.Of(f.Player);
         var seen = new List<int>();
         health.Changed += h => seen.Add(h.health);
         f.Advance(0.5f + mind.strikeInterval * 2f + 0.05f);
         Assert.Equal(new[] { 90, 80, 70 }, seen);
         Assert.Equal(0.7f, health.Fraction, 4);
+        Assert.Equal(0.7f, fill.FillAmount, 4);
         Assert.Equal("Attack", bear.GetComponent<Animator>()!.IsInTransition ? bear.GetComponent<Animator>()!.GetNextStateInfo().Name : bear.GetComponent<Animator>()!.CurrentStateName);
     }
 
@@ -47,6 +53,8 @@ public sealed class FightingBackTests
         Assert.True(health.IsGone);
         Assert.Equal(0, health.health);
         Assert.Single(f.Log.Since(0), l => l.Message == "QX >> Player killed by an animal");
+        f.Advance(1.1f);
+        Assert.True(f.Controller.levelFail); // through the controller's own fail, a second later
     }
 
     [Fact]

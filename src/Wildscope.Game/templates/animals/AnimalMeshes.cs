@@ -146,11 +146,10 @@ internal sealed class AnimalMeshes
             };
             Loft.Add(b, ridge, 6, toModel, Solid(_s.Accent), Vector3.UnitY);
         }
-        if (_s.Plan == BodyPlan.Bird && _s.Name == "Pheasant")
+        if (_s.Collar is { } collar)
         {
-            // the white collar of a cock pheasant
             Loft.Add(b, new[] { new LoftRing(new Vector3(0f, 0f, len * 0.7f), r * 1.02f, r * 1.02f), new LoftRing(new Vector3(0f, 0f, len * 0.82f), r * 1.0f, r * 1.0f) },
-                     10, toModel, Solid(new Color(0.95f, 0.95f, 0.92f)), Vector3.UnitY, roundness: 0.05f);
+                     10, toModel, Solid(collar), Vector3.UnitY, roundness: 0.05f);
         }
     }
 
@@ -165,11 +164,11 @@ internal sealed class AnimalMeshes
             Loft.Ellipsoid(b, new Vector3(0f, 0f, H * 0.2f), new Vector3(R, R * 1.05f, R * 1.15f), 10, toModel, paint);
             b.SubMesh = HornSlot;
             Loft.Spike(b, new Vector3(0f, -R * 0.1f, H * 0.2f + R * 0.9f), new Vector3(0f, -R * 0.3f, H * 0.2f + R * 0.9f + S * 4f), S, 6, toModel, Solid(_s.HornColor), 0.35f);
-            if (_s.Name == "Pheasant")
+            if (_s.Wattle is { } wattle)
             {
-                b.SubMesh = HideSlot; // the red wattle round the eye
+                b.SubMesh = HideSlot;
                 foreach (int side in new[] { -1, 1 })
-                    Loft.Ellipsoid(b, new Vector3(side * R * 0.72f, R * 0.15f, H * 0.2f + R * 0.3f), new Vector3(R * 0.25f, R * 0.42f, R * 0.35f), 6, toModel, Solid(new Color(0.8f, 0.1f, 0.08f)), 3);
+                    Loft.Ellipsoid(b, new Vector3(side * R * 0.72f, R * 0.15f, H * 0.2f + R * 0.3f), new Vector3(R * 0.25f, R * 0.42f, R * 0.35f), 6, toModel, Solid(wattle), 3);
             }
             Eyes(b, toModel, new Vector3(R * 0.82f, R * 0.25f, H * 0.2f + R * 0.35f), R * 0.2f);
             return;

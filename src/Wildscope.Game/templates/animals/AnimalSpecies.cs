@@ -85,6 +85,10 @@ public sealed record AnimalSpecies
     /// <summary>A second coat colour (stripes, patches, the saddle, a bird's head).</summary>
     public Color Accent { get; init; } = new(0.2f, 0.18f, 0.16f);
     public CoatPattern Pattern { get; init; } = CoatPattern.PaleBelly;
+    /// <summary>A ring of colour round the neck (a cock pheasant's white collar), or none.</summary>
+    public Color? Collar { get; init; }
+    /// <summary>Bare skin round a bird's eye (a pheasant's red wattle), or none.</summary>
+    public Color? Wattle { get; init; }
 
     // ---- movement and behaviour ----
     public float WalkSpeed { get; init; } = 3.5f;

@@ -156,6 +156,7 @@ public static class SpeciesCatalogue
         NeckLength = 0.12f, NeckRadius = 0.032f, NeckRise = 60f, HeadLength = 0.05f, HeadRadius = 0.034f, SnoutRadius = 0.008f,
         TailLength = 0.45f, TailRadius = 0.032f, TailDroop = 8f, WingSpan = 0.8f,
         Coat = new(0.7f, 0.36f, 0.15f), Accent = new(0.07f, 0.24f, 0.17f), Belly = new(0.58f, 0.3f, 0.13f), HornColor = new(0.86f, 0.8f, 0.6f),
+        Collar = new Color(0.95f, 0.95f, 0.92f), Wattle = new Color(0.8f, 0.1f, 0.08f),
         Pattern = CoatPattern.PaleBelly,
         WalkSpeed = 6f, RunSpeed = 12f, Flying = true, FlightHeight = 6f, Health = 30f, Call = A.BirdCall, Yelp = A.BirdFlap,
     };
