@@ -108,7 +108,8 @@ public sealed class GameLauncher : IDisposable
             };
             _runner = new ScriptRunner(_script, context);
         }
-        WildscopeGame.Start(rt, _services);
+        if (_options.Play is var (mode, level, gun)) HuntLauncher.StartHunt(rt, _services, mode, level, Math.Max(gun, 0));
+        else WildscopeGame.Start(rt, _services);
     }
 
     private static IPreferenceStore OpenPreferences(AppFolders folders, Log log)

@@ -15,6 +15,8 @@ public sealed record HostOptions
     public bool Fullscreen { get; init; }
     public bool ShowFrameTime { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Straight into a hunt: game mode (0–3), level (0–19) and optionally the rifle.</summary>
+    public (int Mode, int Level, int Gun)? Play { get; init; }
 
     public const string Usage =
         """
@@ -28,6 +30,7 @@ public sealed record HostOptions
           --fullscreen          start in fullscreen (F11 toggles)
           --fps                 show the frame time
           --verbose             write the log to the console
+          --play MODE,LEVEL[,GUN]  skip the menus and start that hunt (mode 0-3, level 0-19, rifle index)
           --help                show this text
         """;
 
@@ -109,6 +112,18 @@ public sealed record HostOptions
                             error = $"--quit-after: '{v}' is not a number of seconds (0 or more)";
                         else o = o with { QuitAfter = s };
                     }
+                    break;
+                }
+                case "--play":
+                {
+                    var v = Value();
+                    if (error != null) break;
+                    var parts = v.Split(',');
+                    var n = new int[parts.Length];
+                    bool ok = parts.Length is 2 or 3;
+                    for (int k = 0; ok && k < parts.Length; k++) ok = int.TryParse(parts[k], NumberStyles.None, CultureInfo.InvariantCulture, out n[k]);
+                    if (!ok || n[0] > 3 || n[1] > 19) error = $"--play: '{v}' is not MODE,LEVEL[,GUN] with mode 0-3 and level 0-19";
+                    else o = o with { Play = (n[0], n[1], parts.Length == 3 ? n[2] : -1) };
                     break;
                 }
                 default:
