@@ -31,9 +31,11 @@ public static class AnimalFactory
         root.Transform.LocalRotation = EulerMath.FromEuler(0f, d.heading, 0f);
 
         root.AddComponent(new AnimalProfile { species = s.Name, markerColor = s.MarkerColor });
-        // the hunt's markers: the edge arrow points at targets only; every animal can be outlined and is on the map
+        // the hunt's markers: the edge arrow points at targets only; every animal is outlined (a non-target in its own
+        // colour, which the rifle's aim never changes) and is on the map
         if (d.target) root.AddComponent(new OffScreenTarget { Color = s.MarkerColor });
-        root.AddComponent(new Outline());
+        var outline = root.AddComponent(new Outline());
+        if (!d.target) outline.OutlineColor = s.UsuallyTarget ? new Color(0.3f, 0.85f, 0.4f) : s.MarkerColor;
         root.AddComponent(new MapMarker { Kind = d.target ? MapMarkerKind.Target : MapMarkerKind.Animal, Color = s.MarkerColor });
         root.AddComponent(new NavAgent
         {
