@@ -7,7 +7,7 @@ namespace Wildscope.Game;
 /// of a hunt's 0.4 time scale) it opens the rate-us screen on every third level until the game is rated, the
 /// level complete screen otherwise, and goes away.
 /// </summary>
-public sealed class AnimatedLvlCompletePanel : Component
+public sealed partial class AnimatedLvlCompletePanel : Component
 {
     public const float Duration = 2f;
 

@@ -7,7 +7,7 @@ namespace Wildscope.Game;
 /// and goes away. While a continue offer of the hunt is up it waits for the player's answer: a bought
 /// continue needs no fail screen, and an offer that opened one itself needs no second.
 /// </summary>
-public sealed class AnimatedLvlFailPanel : Component
+public sealed partial class AnimatedLvlFailPanel : Component
 {
     public const float Duration = 2f;
     private const float RecheckDelay = 0.1f;

@@ -7,7 +7,7 @@ namespace Wildscope.Game;
 /// Brings a banner in with a short overshooting grow and fade, in real time so it plays the same at the end of
 /// a hunt's slowed time.
 /// </summary>
-public sealed class BannerPop : Component, IFrameUpdate
+public sealed partial class BannerPop : Component, IFrameUpdate
 {
     public const float Duration = 0.45f;
 

@@ -8,7 +8,7 @@ namespace Wildscope.Game;
 /// flushes the screen red (to 0.4 for the first nine hits, fully from the tenth on); a quarter second later the
 /// red starts to fade, one step every physics step.
 /// </summary>
-public sealed class FadeRedScreenManager : Component, IPhysicsStep
+public sealed partial class FadeRedScreenManager : Component, IPhysicsStep
 {
     public const int HitDamage = 10;
     public const float BarTweenSeconds = 0.5f;

@@ -9,7 +9,7 @@ namespace Wildscope.Game;
 /// player still had shots and can pay for it. The fail banner waits while an offer is open. While the HUD is
 /// shown it also shows the coin balance, so the player knows what a continue costs them.
 /// </summary>
-public sealed class HuntOffersHandler : Component, IFrameUpdate
+public sealed partial class HuntOffersHandler : Component, IFrameUpdate
 {
     /// <summary>Game time after the fail (at the fail's 0.4 time scale, about two real seconds).</summary>
     public const float OfferDelay = 0.75f;

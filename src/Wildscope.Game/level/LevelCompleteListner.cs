@@ -10,7 +10,7 @@ namespace Wildscope.Game;
 /// clock once, counts the three amounts up, offers the same amount again for a rewarded video, and leads on to
 /// the next level, a restart or the menu. The hunt still runs at time scale 0.4 while it is up.
 /// </summary>
-public sealed class LevelCompleteListner : Component, IFrameUpdate
+public sealed partial class LevelCompleteListner : Component, IFrameUpdate
 {
     public const int LastNumberedLevel = 99;
     public const float CountDelay = 0.5f;

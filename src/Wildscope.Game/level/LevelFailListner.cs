@@ -8,7 +8,7 @@ namespace Wildscope.Game;
 /// always the organ rule), the progression "fail" event, and Home or Restart. It leaves the time scale alone:
 /// the next scene sets it, so a restart's five seconds last 12.5 at the fail's 0.4.
 /// </summary>
-public sealed class LevelFailListner : Component
+public sealed partial class LevelFailListner : Component
 {
     public const string XrayFailMessage = "YOU CAN'T HIT OTHER BODY PARTS";
     public const float RestartDelay = 5.0f;

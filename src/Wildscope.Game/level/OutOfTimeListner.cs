@@ -7,7 +7,7 @@ namespace Wildscope.Game;
 /// for 100 coins or goes home or restarts at once. Bought seconds restart the HUD's clock: its time-out latch is
 /// cleared, so the next time-out asks for a fail again.
 /// </summary>
-public sealed class OutOfTimeListner : Component
+public sealed partial class OutOfTimeListner : Component
 {
     public const int Price = 100;
     public const int BoughtSeconds = 30;

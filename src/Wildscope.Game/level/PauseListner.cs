@@ -6,7 +6,7 @@ namespace Wildscope.Game;
 /// The pause screen of the hunt. While it is up everything stands still and is silent (time scale 0, listener
 /// volume 0, HUD hidden, so the clock stops); taking it away always restores time scale 1 and full volume.
 /// </summary>
-public sealed class PauseListner : Component
+public sealed partial class PauseListner : Component
 {
     public const float RestartDelay = 5.0f;
 

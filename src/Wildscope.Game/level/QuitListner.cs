@@ -3,7 +3,7 @@ using Wildscope.Engine;
 namespace Wildscope.Game;
 
 /// <summary>The quit confirmation over the main menu: Yes closes the game, No goes back to "_Old_Main" (and stays open without one).</summary>
-public sealed class QuitListner : Component
+public sealed partial class QuitListner : Component
 {
     public Entity? mainMenu;
 

@@ -6,7 +6,7 @@ namespace Wildscope.Game;
 /// The revive offer: a ring that drains by a fixed step every frame (1000 frames with the defaults, whatever
 /// the frame rate or time scale), a revive for 100 coins, and a close that falls through to the level fail screen.
 /// </summary>
-public sealed class ReviveListner : Component, IFrameUpdate
+public sealed partial class ReviveListner : Component, IFrameUpdate
 {
     public const int Price = 100;
 
@@ -47,7 +47,10 @@ public sealed class ReviveListner : Component, IFrameUpdate
         }
         LevelEndEvents.Send("Revive_Coin");
         prefs.GoldCoins = prefs.goldCoins - Price;
-        Toolbox.gameplayController?.RevivePlayer();
+        var controller = Toolbox.gameplayController;
+        controller?.RevivePlayer();
+        // a hunter brought down by an animal comes back whole, or the next strike could no longer end the hunt
+        if (controller?.Player?.GetComponent<PlayerHealth>() is { } hunter) hunter.Restore();
         Close();
     }
 

@@ -7,7 +7,7 @@ namespace Wildscope.Game;
 /// withdrawing consent and the version. It goes back to the main menu object "_Old_Main" and stays open when
 /// there is none to go back to.
 /// </summary>
-public sealed class SettingsListner : Component
+public sealed partial class SettingsListner : Component
 {
     public Entity? mainMenu;
     public Slider? soundSlider;

@@ -3,7 +3,7 @@ using Wildscope.Engine;
 namespace Wildscope.Game;
 
 /// <summary>"Are you sure?" before withdrawing consent: Yes asks the privacy question again, No leaves things as they are.</summary>
-public sealed class SureListner : Component
+public sealed partial class SureListner : Component
 {
     protected override void Shown() => Toolbox.gameManager?.Add_ActiveUI(Entity);
     protected override void Hidden() => Toolbox.gameManager?.Remove_ActiveUI(Entity);

@@ -3,7 +3,7 @@ using Wildscope.Engine;
 namespace Wildscope.Game;
 
 /// <summary>Writes ON or OFF on a switch, also when its state was set without a notification.</summary>
-public sealed class SwitchCaption : Component, IFrameUpdate
+public sealed partial class SwitchCaption : Component, IFrameUpdate
 {
     public Toggle? toggle;
     public Text? label;

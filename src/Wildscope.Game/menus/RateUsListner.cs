@@ -9,7 +9,7 @@ namespace Wildscope.Game;
 /// in-store review (and count as rated at once); one to three stars ask what to improve and send the choice
 /// as an event. Closing it, one way or another, opens the level complete screen.
 /// </summary>
-public sealed class RateUsListner : Component
+public sealed partial class RateUsListner : Component
 {
     public const float ReviewDelay = 0.5f;
     public const float SendCloseDelay = 0.5f;

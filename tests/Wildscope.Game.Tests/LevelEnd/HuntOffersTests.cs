@@ -111,14 +111,27 @@ public sealed class HuntOffersTests : IDisposable
     }
 
     [Fact]
-    public void Attaching_to_a_hunt_adds_the_offers_and_the_red_overlay_on_the_HUD_health_bar()
+    public void Attached_to_a_hunt_a_strike_on_the_hunter_flushes_the_overlay_red_and_a_revive_makes_the_hunter_whole()
     {
-        var hud = _g.Open(HudScreen.Path)!;
-        LevelEndScreens.AttachToHunt(_g.Runtime, hud);
+        LevelEndScreens.AttachToHunt(_g.Runtime);
+        _g.Step(1);
         Assert.Equal(2, _g.ScreensOf(LevelEndScreens.HuntOffersPath)); // this fixture had one already
+        var red = FadeRedScreenManager.Instance!;
         Assert.True(_g.ScreenOpen(LevelEndScreens.RedScreenPath));
-        var bar = FadeRedScreenManager.Instance!.healthBar;
-        Assert.NotNull(bar);
-        Assert.Equal("PlayerHealth", bar!.Transform.Parent!.Entity.Name);
+
+        var hunter = new Entity("Player");
+        var health = hunter.AddComponent(new PlayerHealth());
+        _g.Runtime.Spawn(hunter);
+        _g.Controller.Player = hunter;
+        health.TakeHit(100);
+        Assert.Equal((90, 0.4f), (red.health, red.alpha));
+        Assert.True(health.IsGone);
+
+        _g.Controller.levelFail = true;
+        _g.Hud.time = 30f;
+        _g.Open(LevelEndScreens.RevivePath);
+        _g.Step(1);
+        _g.Press("UseCoins");
+        Assert.Equal(100, health.health);
     }
 }

@@ -35,15 +35,13 @@ public static class LevelEndScreens
     }
 
     /// <summary>
-    /// Puts the continue offers and the red damage overlay into a gameplay scene beside its HUD; the overlay's
-    /// health bar is the HUD's "PlayerHealth" bar, when the HUD has one.
+    /// Puts the continue offers and the red damage overlay into a gameplay scene beside its HUD. The HUD's health
+    /// bar stays with the hunter's health, which sets it after every strike; the overlay only flushes red.
     /// </summary>
-    public static void AttachToHunt(GameRuntime rt, Entity? hud)
+    public static void AttachToHunt(GameRuntime rt)
     {
         rt.Instantiate(HuntOffersPath, Vector3.Zero, Quaternion.Identity);
-        var red = rt.Instantiate(RedScreenPath, Vector3.Zero, Quaternion.Identity)?.GetComponent<FadeRedScreenManager>();
-        var bar = hud?.SelfAndDescendants().FirstOrDefault(e => e.Name == "PlayerHealth");
-        if (red != null && bar != null) red.healthBar = bar.Transform.ChildCount > 0 ? bar.Transform.GetChild(0).Entity.GetComponent<Image>() : null;
+        rt.Instantiate(RedScreenPath, Vector3.Zero, Quaternion.Identity);
     }
 
     // ---- banners ----
