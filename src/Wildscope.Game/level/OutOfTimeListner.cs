@@ -46,6 +46,7 @@ public sealed partial class OutOfTimeListner : Component
         {
             hud.SetTime(BoughtSeconds);
             hud.failed = false;
+            hud.MiniMapStatus(true); // the fail took the minimap away
         }
         Controller?.RevivePlayer();
         Destroy(Entity);

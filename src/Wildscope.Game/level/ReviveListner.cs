@@ -51,6 +51,7 @@ public sealed partial class ReviveListner : Component, IFrameUpdate
         controller?.RevivePlayer();
         // a hunter brought down by an animal comes back whole, or the next strike could no longer end the hunt
         if (controller?.Player?.GetComponent<PlayerHealth>() is { } hunter) hunter.Restore();
+        Toolbox.hudListner?.MiniMapStatus(true); // the fail took the minimap away
         Close();
     }
 

@@ -38,7 +38,7 @@ public sealed class DialogTests : IDisposable
         Assert.Equal((1f, 1f), (_g.TimeScale, _g.Runtime.Audio.ListenerVolume));
         Assert.Contains("FB_GP_MD_0_LVL_4_PS_RSM", _g.Events);
         Assert.True(_g.Runtime.Clock.Time > frozen);
-        Assert.True(_g.Hud.Entity.ActiveSelf);
+        Assert.True(_g.Hud.Entity.ActiveSelf && _g.Hud.miniMap!.ActiveSelf);
         Assert.True(_g.Hud.time < clock && _g.Hud.time > clock - 0.1f); // the countdown goes on from where it stood
     }
 

@@ -107,6 +107,7 @@ public sealed class HuntOffersTests : IDisposable
         Assert.False(_g.Controller.levelFail);
         Assert.Equal(1f, _g.TimeScale);
         Assert.True(_g.Hud.Entity.ActiveSelf);
+        Assert.True(_g.Hud.miniMap!.ActiveSelf);
         Assert.Equal(50, _g.Prefs.goldCoins);
     }
 

@@ -80,6 +80,8 @@ public sealed class LevelEndGame : IDisposable
         var hud = new Entity("HUD");
         hud.SetActive(false);
         Hud = hud.AddComponent(new HUDListner());
+        Hud.miniMap = hud.AddChild("MiniMap");
+        Hud.miniMap.SetActive(false);
         var level = new Entity("LevelHandler");
         level.SetActive(false);
         Handler = level.AddComponent(new LevelHandler());
