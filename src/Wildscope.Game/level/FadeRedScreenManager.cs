@@ -32,6 +32,11 @@ public sealed partial class FadeRedScreenManager : Component, IPhysicsStep
 
     protected override void Created() => Instance = this;
 
+    protected override void Destroyed()
+    {
+        if (Instance == this) Instance = null; // the hunter's strikes must not reach a gone overlay
+    }
+
     protected override void FirstActive()
     {
         redScreen = GetComponent<CanvasGroup>();

@@ -89,6 +89,7 @@ public sealed partial class LevelCompleteListner : Component, IFrameUpdate
     protected override void Destroyed()
     {
         if (adsLoadingScreen != null) Destroy(adsLoadingScreen);
+        if (instance == this) instance = null;
     }
 
     public void UnlockNextLevel()
