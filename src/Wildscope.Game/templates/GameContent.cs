@@ -14,6 +14,7 @@ public static class GameContent
         AdScreens.Register(rt);
         LeaderboardScreen.Register(rt);
         GameplayContent.Register(rt);
+        Animals.AnimalContent.Register(rt);
         LevelEndContent.Register(rt);
 
         if (WildscopeGame.Services.Consent is LocalConsent consent)
