@@ -53,6 +53,8 @@ public static class IntroScene
         gameServices.AddComponent(new LeaderboardHandler());
         rt.Spawn(gameServices);
 
+        rt.Instantiate(QualityScreens.Path);
+
         var consent = new Entity("Consent");
         consent.AddComponent(new GDPRConsentMessage());
         rt.Spawn(consent);
