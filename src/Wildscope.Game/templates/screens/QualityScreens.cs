@@ -20,7 +20,7 @@ public static class QualityScreens
 
         var notice = ui.Screen("PerformancePopup", sortOrder: 80, dim: true);
         keeper.AddChild(notice);
-        var panel = ui.Panel(notice, "Panel", new Vector2(700, 380), picture: a.Picture("panel/dark") ?? a.Skin.PanelDark);
+        var panel = ui.Panel(notice, "Panel", new Vector2(700, 380), picture: a.Picture("panel/dark"));
         ui.Picture(panel, "Icon", a.Picture("icon/settings"), new Vector2(72, 72), new Vector2(0, 130));
         ui.Title(panel, "SMOOTH MODE", new Vector2(0, 65));
         ui.Label(panel, "Body", "This machine is short of memory, so the graphics were turned down to keep the hunt smooth. " +
@@ -29,7 +29,7 @@ public static class QualityScreens
         {
             Toolbox.soundManager?.PlaySound(Toolbox.soundManager.buttonPress);
             notice.SetActive(false);
-        }, face: a.Picture("button/green") ?? a.Skin.ButtonPrimary);
+        }, face: a.Picture("button/green"));
         notice.SetActive(false);
         manager.performancePopup = notice;
         return keeper;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.Game.Templates;
 
@@ -16,10 +17,11 @@ public static class WheelScreens
     /// <summary>Radius of the sectors: they tuck under the rim, whose bulbs sit on a ring of 0.47 of the size.</summary>
     public const float SectorRadius = WheelSize * 0.45f;
     public const int LightCount = 24;
+    /// <summary>The painted wedge colours, repeated round the wheel.</summary>
+    private const int WheelSectorFaces = 4;
 
     private static readonly Vector2 WheelCentre = new(-190f, -20f);
     private const float ColumnX = 330f;
-    private static readonly Lazy<AudioClip> Tick = new(PaintTick);
 
     public static Entity Build(GameRuntime rt)
     {
@@ -41,7 +43,7 @@ public static class WheelScreens
             numberCircleRotate = values.numberCircleRotate,
             curve = values.Curve,
             waitTimeInMilliseconds = values.waitTimeInMilliseconds,
-            tickAudioClip = Tick.Value,
+            tickAudioClip = a.Sounds.Get(SoundAssignments.WheelTick),
         });
 
         BuildWheel(a, panel, manager, values);
@@ -49,7 +51,7 @@ public static class WheelScreens
         manager.coinsTxt = CoinChip(a, panel);
 
         var close = ui.Button(panel, "Close", "", new Vector2(76, 76), Vector2.Zero, manager.OnPress_Close,
-                              face: a.Picture("button/round_red") ?? a.Skin.ButtonDanger, icon: a.Picture("icon/close") ?? a.Skin.Close);
+                              face: a.Picture("button/round_red"), icon: a.Picture("icon/close"));
         ui.Rect(close.Entity).Place(UiAnchor.TopRight, new Vector2(76, 76), new Vector2(-28, -28));
         manager.backBtn = close;
         return root;
@@ -73,23 +75,22 @@ public static class WheelScreens
         float half = MathF.PI / n;
         // the wedge pictures are drawn for sixteen sectors; a different count stretches them to fit
         var wedgeSize = new Vector2(2f * SectorRadius * MathF.Sin(MathF.Min(half, MathF.PI / 2)) + 4f, SectorRadius + 2f);
-        var palette = SectorPalette(a);
+        var faces = Enumerable.Range(1, WheelSectorFaces).Select(k => a.Picture($"wheel/segment_{k}")).ToArray();
         for (int i = 0; i < values.coins.Length; i++)
         {
             var gift = ui.Child(gifts, "Gift_" + i);
             ui.Rect(gift).Stretch();
             var wedge = ui.Child(gift, "Wedge");
             ui.Rect(wedge).Place(UiAnchor.Center, wedgeSize, Vector2.Zero, pivot: new Vector2(0.5f, 0f));
-            var (picture, tint) = palette[i % palette.Length];
-            wedge.AddComponent(new Image { Sprite = picture, Color = tint, RaycastTarget = false });
+            wedge.AddComponent(new Image { Sprite = faces[i % faces.Length], RaycastTarget = false });
 
             var amount = ui.Label(gift, "Amount", "", 30f, new Vector2(wedgeSize.X + 20f, 40f), new Vector2(0, SectorRadius * 0.76f), bold: true);
             amount.OutlineColor = new Color(0.25f, 0.12f, 0.02f, 0.9f);
             amount.OutlineWidth = 2.5f;
-            ui.Picture(gift, "Coin", a.Picture("item/coin") ?? a.Skin.Coin, new Vector2(34, 34), new Vector2(0, SectorRadius * 0.56f));
+            ui.Picture(gift, "Coin", a.Picture("item/coin"), new Vector2(34, 34), new Vector2(0, SectorRadius * 0.56f));
         }
 
-        ui.Picture(frame, "Rim", a.Picture("wheel/rim"), new Vector2(WheelSize, WheelSize), color: a.Picture("wheel/rim") == null ? Color.Clear : Color.White);
+        ui.Picture(frame, "Rim", a.Picture("wheel/rim"), new Vector2(WheelSize, WheelSize));
         var lights = ui.Child(frame, "Lights");
         ui.Rect(lights).Stretch();
         var colours = values.LightColours;
@@ -106,19 +107,6 @@ public static class WheelScreens
         ui.Picture(frame, "Pointer", a.Picture("wheel/pointer"), new Vector2(66, 88), new Vector2(0, WheelSize * 0.5f - 6f));
     }
 
-    /// <summary>Alternating sector faces: the four painted wedges, or plain colours until pictures exist.</summary>
-    private static (Picture? Picture, Color Tint)[] SectorPalette(GameAssets a)
-    {
-        var plain = new[] { Color.FromHex("#E94B3C"), Color.FromHex("#F7B32B"), Color.FromHex("#3FA52A"), Color.FromHex("#2A86DB") };
-        var faces = new (Picture?, Color)[plain.Length];
-        for (int k = 0; k < plain.Length; k++)
-        {
-            var picture = a.Picture($"wheel/segment_{k + 1}");
-            faces[k] = (picture, picture == null ? plain[k] : Color.White);
-        }
-        return faces;
-    }
-
     private static void BuildColumn(GameAssets a, Entity panel, SpinWheelManager manager, SpinWheelValues values)
     {
         var ui = a.Screens;
@@ -126,22 +114,22 @@ public static class WheelScreens
         int top = values.coins.Length == 0 ? 0 : values.coins.Max();
         ui.Label(panel, "Tagline", $"Spin and win up to {top} coins!", 26f, new Vector2(460, 40), new Vector2(ColumnX, 200));
 
-        var timer = ui.Panel(panel, "Timer", new Vector2(380, 70), new Vector2(ColumnX, 125), a.Picture("panel/dark") ?? a.Skin.PanelDark, new Color(1, 1, 1, 0.9f));
+        var timer = ui.Panel(panel, "Timer", new Vector2(380, 70), new Vector2(ColumnX, 125), a.Picture("panel/dark"), new Color(1, 1, 1, 0.9f));
         ui.Picture(timer, "Clock", a.Picture("icon/clock"), new Vector2(40, 40), new Vector2(-145, 0));
         ui.Label(timer, "FreeIn", "FREE SPIN", 18f, new Vector2(260, 24), new Vector2(20, 17), color: new Color(1f, 1f, 1f, 0.7f));
         manager.remainingTimeText = ui.Label(timer, "RemainingTime", "READY!", 30f, new Vector2(280, 38), new Vector2(20, -10), color: ui.Skin.TitleColor, bold: true);
 
         var spin = ui.Button(panel, "Spin", "", new Vector2(330, 104), new Vector2(ColumnX, 10), manager.RotateNow,
-                             face: a.Picture("button/green") ?? a.Skin.ButtonPrimary);
+                             face: a.Picture("button/green"));
         ui.Label(spin.Entity, "Label", "SPIN", 44f, new Vector2(300, 52), new Vector2(0, 17), bold: true).RaycastTarget = false;
-        ui.Picture(spin.Entity, "Coin", a.Picture("item/coin") ?? a.Skin.Coin, new Vector2(30, 30), new Vector2(-42, -26));
+        ui.Picture(spin.Entity, "Coin", a.Picture("item/coin"), new Vector2(30, 30), new Vector2(-42, -26));
         manager.spinText = ui.Label(spin.Entity, "Price", "FREE", 26f, new Vector2(120, 34), new Vector2(16, -26), bold: true);
         manager.spinBtn = spin;
 
         manager.adBtn = ui.Button(panel, "Video", "FREE SPIN", new Vector2(330, 82), new Vector2(ColumnX, -100), manager.AdSpinBtn,
-                                  face: a.Picture("button/orange") ?? a.Skin.ButtonSecondary, fontSize: 30f, icon: a.Picture("icon/video"));
+                                  face: a.Picture("button/orange"), fontSize: 30f, icon: a.Picture("icon/video"));
         manager.storeBtn = ui.Button(panel, "Store", "GET COINS", new Vector2(330, 72), new Vector2(ColumnX, -195), manager.OnPress_Store,
-                                     face: a.Picture("button/blue") ?? a.Skin.ButtonSecondary, fontSize: 26f, icon: a.Picture("icon/shop"));
+                                     face: a.Picture("button/blue"), fontSize: 26f, icon: a.Picture("icon/shop"));
         ui.Label(panel, "PriceNote", $"After the free spin, each spin costs {SpinWheelManager.SpinPrice} coins.", 20f, new Vector2(460, 30),
                  new Vector2(ColumnX, -262), color: new Color(1f, 1f, 1f, 0.75f));
     }
@@ -152,24 +140,8 @@ public static class WheelScreens
         var ui = a.Screens;
         var chip = ui.Child(parent, "Coins");
         ui.Rect(chip).Place(UiAnchor.TopLeft, new Vector2(230, 64), new Vector2(30, -30));
-        chip.AddComponent(new Image { Sprite = a.Picture("panel/dark") ?? a.Skin.PanelDark, Type = ImageType.Sliced, Color = new Color(1, 1, 1, 0.9f) });
-        ui.Picture(chip, "Coin", a.Picture("item/coin") ?? a.Skin.Coin, new Vector2(50, 50), new Vector2(-80, 0));
+        chip.AddComponent(new Image { Sprite = a.Picture("panel/dark"), Type = ImageType.Sliced, Color = new Color(1, 1, 1, 0.9f) });
+        ui.Picture(chip, "Coin", a.Picture("item/coin"), new Vector2(50, 50), new Vector2(-80, 0));
         return ui.Label(chip, "CoinsTxt", "0", 32f, new Vector2(150, 48), new Vector2(22, 0), TextAlignment.MiddleLeft, bold: true);
-    }
-
-    /// <summary>The pointer flicking over a peg: a very short click with a bright ring, quiet enough to play every frame.</summary>
-    private static AudioClip PaintTick()
-    {
-        const int rate = 44100;
-        var samples = new float[rate * 22 / 1000];
-        var noise = new Random(1611);
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float t = i / (float)rate;
-            float body = MathF.Sin(MathF.Tau * 2350f * t) * MathF.Exp(-t * 260f);
-            float click = ((float)noise.NextDouble() * 2f - 1f) * MathF.Exp(-t * 900f);
-            samples[i] = 0.18f * body + 0.12f * click;
-        }
-        return new AudioClip("wheel_tick", samples, rate);
     }
 }
