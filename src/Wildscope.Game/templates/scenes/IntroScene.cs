@@ -21,6 +21,31 @@ public static class IntroScene
         camera.AddComponent(new Camera { Clear = CameraClear.SolidColor, Background = new Color(0.05f, 0.07f, 0.06f) });
         rt.Spawn(camera);
 
+        var gm = SpawnRegistry(rt);
+
+        var card = TitleCard(assets, out var loadingMessage);
+        gm.loadingMessage = loadingMessage;
+        loadingMessage.Entity.SetActive(false);
+
+        rt.Spawn(card);
+
+        var analytics = new Entity("Analytics");
+        analytics.AddComponent(new VKR_FirebaseHandler());
+        rt.Spawn(analytics);
+
+        var consent = new Entity("Consent");
+        consent.AddComponent(new GDPRConsentMessage());
+        rt.Spawn(consent);
+    }
+
+    /// <summary>
+    /// The long-lived objects: the registry object with its managers, the ad manager, the game services and the
+    /// graphics quality keeper. The intro builds them; a hunt started straight into the gameplay scene builds them
+    /// the same way.
+    /// </summary>
+    public static GameManager SpawnRegistry(GameRuntime rt)
+    {
+        var assets = GameAssets.For(rt);
         // the registry object: Toolbox first, so the references are in place before DB's load touches the coin setter
         var registry = new Entity("Toolbox");
         var toolbox = registry.AddComponent(new Toolbox());
@@ -33,31 +58,18 @@ public static class IntroScene
         sounds.soundSource = soundSource;
         sounds.musicSource = musicSource;
         assets.Sounds.AssignTo(sounds);
-
-        var card = TitleCard(assets, out var loadingMessage);
-        gm.loadingMessage = loadingMessage;
-        loadingMessage.Entity.SetActive(false);
-
-        rt.Spawn(card);
         rt.Spawn(registry);
 
         var ads = new Entity("AdsManager");
         ads.AddComponent(new AdsManagerWrapper());
         rt.Spawn(ads);
 
-        var analytics = new Entity("Analytics");
-        analytics.AddComponent(new VKR_FirebaseHandler());
-        rt.Spawn(analytics);
-
         var gameServices = new Entity("GameServices") { SurvivesSceneChange = true };
         gameServices.AddComponent(new LeaderboardHandler());
         rt.Spawn(gameServices);
 
         rt.Instantiate(QualityScreens.Path);
-
-        var consent = new Entity("Consent");
-        consent.AddComponent(new GDPRConsentMessage());
-        rt.Spawn(consent);
+        return gm;
     }
 
     private static Entity TitleCard(GameAssets assets, out Text loadingMessage)

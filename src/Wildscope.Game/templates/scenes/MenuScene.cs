@@ -20,7 +20,7 @@ public static class MenuScene
             StandPosition = new Vector2(0f, -300f), LakeCenter = new Vector2(40f, 60f), LakeRadius = 110f,
         }, standYawDegrees: 0f);
         rt.Spawn(land.Root);
-        var eye = land.Stand.SpawnPoint.Transform.Position + new Vector3(0, 2.2f, 0);
+        var eye = land.Stand.SpawnPoint.Transform.Position + new Vector3(6f, 9f, -18f); // above and behind the stand
 
         var camera = new Entity("Menu Camera");
         camera.AddComponent(new Camera { Clear = CameraClear.Sky, FieldOfView = 55f, FarClip = 2500f });

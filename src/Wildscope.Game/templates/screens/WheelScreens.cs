@@ -126,7 +126,7 @@ public static class WheelScreens
         manager.spinText = ui.Label(spin.Entity, "Price", "FREE", 26f, new Vector2(120, 34), new Vector2(16, -26), bold: true);
         manager.spinBtn = spin;
 
-        manager.adBtn = ui.Button(panel, "Video", "FREE SPIN", new Vector2(330, 82), new Vector2(ColumnX, -100), manager.AdSpinBtn,
+        manager.adBtn = ui.Button(panel, "Video", "BONUS SPIN", new Vector2(330, 82), new Vector2(ColumnX, -100), manager.AdSpinBtn,
                                   face: a.Picture("button/orange"), fontSize: 30f, icon: a.Picture("icon/video"));
         manager.storeBtn = ui.Button(panel, "Store", "GET COINS", new Vector2(330, 72), new Vector2(ColumnX, -195), manager.OnPress_Store,
                                      face: a.Picture("button/blue"), fontSize: 26f, icon: a.Picture("icon/shop"));

@@ -1,0 +1,8 @@
+using Wildscope.Engine;
+
+namespace Wildscope.Game;
+
+public sealed partial class BulletHandler : Component
+{
+    public Transform? target;
+}

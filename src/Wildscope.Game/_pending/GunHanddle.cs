@@ -1,0 +1,11 @@
+using Wildscope.Engine;
+
+namespace Wildscope.Game;
+
+public sealed partial class GunHanddle : Component
+{
+    public Camera? FPScamera;
+
+    public void Shoot() { }
+    public void Zoom() { }
+}
