@@ -109,6 +109,7 @@ public sealed class GameLauncher : IDisposable
             _runner = new ScriptRunner(_script, context);
         }
         if (_options.Play is var (mode, level, gun)) HuntLauncher.StartHunt(rt, _services, mode, level, Math.Max(gun, 0));
+        else if (_options.Bench is var (benchMode, benchLevel)) HuntLauncher.StartHunt(rt, _services, benchMode, benchLevel);
         else WildscopeGame.Start(rt, _services);
     }
 
