@@ -59,6 +59,8 @@ public sealed class InputState
     /// <summary>The window size in pixels, set by the host; UI uses it to map the pointer.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
     public bool AnyKeyDown { get; private set; }
+    /// <summary>Set by the game to hide the system pointer and hold it in the window (first-person look); the host honours it.</summary>
+    public bool PointerLocked { get; set; }
 
     /// <summary>Latches the live state for a new frame. A press and release between two frames still counts as one frame down.</summary>
     internal void BeginFrame()

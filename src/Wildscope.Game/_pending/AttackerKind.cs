@@ -1,0 +1,3 @@
+namespace Wildscope.Game;
+
+public enum AttackerKind { Player, Animal, Environment }

@@ -1,0 +1,6 @@
+namespace Wildscope.Game;
+
+public sealed partial class Level
+{
+    public int animalsToKill;
+}
