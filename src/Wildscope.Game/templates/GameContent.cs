@@ -13,6 +13,7 @@ public static class GameContent
         ShellScreens.Register(rt);
         AdScreens.Register(rt);
         LeaderboardScreen.Register(rt);
+        Rifles.RifleContent.Register(rt);
 
         if (WildscopeGame.Services.Consent is LocalConsent consent)
             consent.FormRequested += () => rt.Instantiate("UI/ConsentForm", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);

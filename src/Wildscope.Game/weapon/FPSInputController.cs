@@ -27,7 +27,13 @@ public sealed partial class FPSInputController : Component, IFrameUpdate
         gunHanddle = GetComponent<GunHanddle>();
     }
 
-    protected override void FirstActive() => Runtime.Rendering.TargetFrameRate = 60;
+    protected override void FirstActive()
+    {
+        // the rest of the player's kit may have been added after this was created
+        FPSmotor ??= GetComponent<FPSController>();
+        gunHanddle ??= GetComponent<GunHanddle>();
+        Runtime.Rendering.TargetFrameRate = 60;
+    }
 
     protected override void Hidden() => Release();
 
