@@ -19,8 +19,8 @@ internal static class RifleModel
     public const string ShellSpawnName = "ShellSpawn";
 
     /// <summary>Where a rifle rests in front of the eye: low and to the right, the muzzle turned in a little.</summary>
-    public static readonly Vector3 RestPosition = new(0.12f, -0.115f, 0.2f);
-    public static readonly Vector3 RestEuler = new(-1.2f, -2.2f, 0f);
+    public static readonly Vector3 RestPosition = new(0.15f, -0.14f, 0.3f);
+    public static readonly Vector3 RestEuler = new(-1f, -1f, 0f);
 
     private const float ReceiverStart = -0.09f, ReceiverEnd = 0.17f, ReceiverRadius = 0.0185f;
     private const float ScopeHeight = 0.058f;
