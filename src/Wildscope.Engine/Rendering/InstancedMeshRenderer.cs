@@ -13,6 +13,8 @@ public sealed class InstancedMeshRenderer : Component
     public List<Matrix4x4> Instances { get; } = new();
     /// <summary>Instances farther than this from the camera are not drawn; 0 draws all.</summary>
     public float DrawDistance { get; set; }
+    /// <summary>Cheaper meshes for far instances, nearest first (see <see cref="LodLevel"/>).</summary>
+    public List<LodLevel> Lods { get; } = new();
     public int Version { get; private set; }
     public void MarkChanged() => Version++;
 }

@@ -8,6 +8,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Set by the game to the x-ray materials shown through a camera with <see cref="Camera.XRayView"/>.</summary>
     public Material[]? XRayMaterials { get; set; }
     public bool CastShadows { get; set; } = true;
+    /// <summary>Cheaper meshes for the distance, nearest first (see <see cref="LodLevel"/>).</summary>
+    public List<LodLevel> Lods { get; } = new();
 
     public Material? Material
     {

@@ -13,6 +13,8 @@ public static class GameContent
         ShellScreens.Register(rt);
         AdScreens.Register(rt);
         LeaderboardScreen.Register(rt);
+        GameplayContent.Register(rt);
+        Animals.AnimalContent.Register(rt);
         Rifles.RifleContent.Register(rt);
 
         if (WildscopeGame.Services.Consent is LocalConsent consent)

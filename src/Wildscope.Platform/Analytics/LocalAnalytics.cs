@@ -45,7 +45,7 @@ public sealed class LocalAnalytics : IAnalyticsService
         if (_file == null || _writeFailed) return;
         try
         {
-            File.AppendAllText(_file, ToJsonLine(ev) + "\n", Encoding.UTF8);
+            File.AppendAllText(_file, ToJsonLine(ev) + "\n", new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -17,7 +17,7 @@ public class RifleModelTests
         int stateMachines = 0;
         foreach (var entry in Catalogue(rt).Entries)
         {
-            var rifle = RifleModel.Build(entry, armed: true);
+            var rifle = RifleModel.Build(rt, entry, armed: true);
             var model = rifle.Transform.Find(RifleModel.ModelName)!;
             foreach (var part in new[] { "Stock", "Barrel", "Scope", RifleModel.BoltName, RifleModel.MagazineName })
             {
@@ -42,6 +42,8 @@ public class RifleModelTests
                 Assert.All(new[] { "Idle", "Shoot", "Bolt", "Reload" }, s => Assert.NotNull(player[s]));
             }
             Assert.Equal(gun.ClipSize, gun.Clip);
+            Assert.Equal(2, gun.SoundGunFire.Length);
+            Assert.All(new[] { gun.SoundBoltStart, gun.SoundReloadStart, gun.SoundSlowmoMid }, Assert.NotNull);
             feel.Add((gun.FireRate, gun.KickPower, gun.CooldownTime, gun.ClipSize, gun.ZoomFOVLists.Length, gun.SemiAuto));
         }
         Assert.Equal(Catalogue(rt).Count, feel.Count);
@@ -53,7 +55,7 @@ public class RifleModelTests
     {
         var clips = RifleClips.For(RifleRig.Defaults());
         using var rt = new GameRuntime();
-        var rifle = RifleModel.Build(new GunCatalogue.Entry(0, "t", new VehicleSelection_Vehicle(), RifleRig.Defaults()), armed: false);
+        var rifle = RifleModel.Build(rt, new GunCatalogue.Entry(0, "t", new VehicleSelection_Vehicle(), RifleRig.Defaults()), armed: false);
         var player = rifle.AddComponent(new AnimationPlayer());
         player.AddClip(clips.Bolt).AddClip(clips.Reload);
         rt.Spawn(rifle);
@@ -90,7 +92,7 @@ public class RifleModelTests
 
         using var rt = new GameRuntime();
         foreach (var entry in Catalogue(rt).Entries)
-            foreach (var r in RifleModel.Build(entry, armed: false).GetComponentsInChildren<MeshRenderer>())
+            foreach (var r in RifleModel.Build(rt, entry, armed: false).GetComponentsInChildren<MeshRenderer>())
                 Assert.True(Volume(r.Mesh!) > 0f, $"{entry.Name} {r.Entity.Name} is inside out");
     }
 

@@ -50,7 +50,7 @@ internal sealed class RifleRig : IDisposable
         Look = Player.AddComponent(new FPSController { motor = motor, FPSCamera = View, GunView = gunCamera });
 
         var entry = new GunCatalogue.Entry(0, "test", new VehicleSelection_Vehicle { name = "Test" }, handling ?? Defaults());
-        var rifle = RifleModel.Build(entry, armed: true);
+        var rifle = RifleModel.Build(Rt, entry, armed: true);
         eye.AddChild("RifleHolder").AddChild(rifle);
         Gun = rifle.GetComponent<Gun>()!;
         Gun.Hooks = Hooks;

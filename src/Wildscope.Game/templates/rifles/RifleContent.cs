@@ -30,7 +30,7 @@ public static class RifleContent
         foreach (var entry in catalogue.Entries)
         {
             var e = entry;
-            rt.Templates.Register(TemplateFolder + e.Name, _ => RifleModel.Build(e, armed: false));
+            rt.Templates.Register(TemplateFolder + e.Name, r => RifleModel.Build(r, e, armed: false));
         }
         rt.Templates.Register(BulletPath, BulletTemplate.Build);
         rt.Templates.Register(ShellPath, CasingTemplate.Build);
@@ -70,7 +70,7 @@ public static class RifleContent
         var motor = player.GetComponent<CharacterMotor>() ?? player.AddComponent(new CharacterMotor());
 
         var steps = player.AddChild(FootstepsName);
-        var footsteps = steps.AddComponent(new AudioSource { Loop = true, Volume = 0.6f, Clip = RifleSounds.Get(RifleSounds.Footstep) });
+        var footsteps = steps.AddComponent(new AudioSource { Loop = true, Volume = 0.6f, Clip = RifleSounds.Footstep(GameAssets.For(rt).Sounds) });
 
         view.Entity.Tag = Gun.PlayerCameraTag;
         view.CullingMask &= ~(1 << FPSController.GunViewLayer);
@@ -93,7 +93,7 @@ public static class RifleContent
         holder.Transform.LocalPosition = Vector3.Zero;
         holder.Transform.LocalRotation = Quaternion.Identity;
         foreach (var entry in GunCatalogue.Load(rt.Records, rt.Log).Entries)
-            holder.AddChild(RifleModel.Build(entry, armed: true));
+            holder.AddChild(RifleModel.Build(rt, entry, armed: true));
 
         if (player.GetComponent<GunHanddle>() is { } existing) existing.FPScamera = view;
         else player.AddComponent(new GunHanddle { FPScamera = view });
@@ -107,7 +107,7 @@ public static class RifleContent
         lock (Gate)
         {
             if (_pictures != null && _picturesOf == key) return _pictures;
-            _pictures = catalogue.Entries.Select(e => RiflePortrait.Paint(RifleModel.Build(e, armed: false), $"gun/{e.Name}")).ToArray();
+            _pictures = catalogue.Entries.Select(e => RiflePortrait.Paint(RifleModel.Build(rt, e, armed: false), $"gun/{e.Name}")).ToArray();
             _picturesOf = key;
             return _pictures;
         }

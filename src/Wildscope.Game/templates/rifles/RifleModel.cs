@@ -28,7 +28,7 @@ internal static class RifleModel
     private static readonly Material Finish = new("Rifle", ShaderKind.Lit);
     private static readonly Material Glass = new("RifleGlass", ShaderKind.Lit) { Emission = new Color(0.02f, 0.06f, 0.08f) };
 
-    public static Entity Build(GunCatalogue.Entry entry, bool armed)
+    public static Entity Build(GameRuntime rt, GunCatalogue.Entry entry, bool armed)
     {
         var h = entry.Handling;
         var look = h.look;
@@ -62,6 +62,7 @@ internal static class RifleModel
 
         var gun = h.variant == RifleHandling.StateMachineVariant ? new GunMecanim() : new Gun();
         Arm(gun, h);
+        RifleSounds.Assign(gun, h, GameAssets.For(rt).Sounds);
         gun.MuzzlePoint = muzzlePoint.Transform;
         gun.ShellSpawn = shellSpawn.Transform;
         root.AddComponent(new AudioSource { SpatialBlend = 0f });
@@ -77,7 +78,7 @@ internal static class RifleModel
         return root;
     }
 
-    /// <summary>The rifle's values from its handling, its templates and its sounds.</summary>
+    /// <summary>The rifle's values from its handling, and its templates.</summary>
     private static void Arm(Gun gun, RifleHandling h)
     {
         gun.Bullets = RifleContent.BulletPath;
@@ -96,12 +97,6 @@ internal static class RifleModel
         gun.ZoomFOVLists = h.zoomLevels.ToArray();
         gun.MouseSensitive = h.mouseSensitive;
         gun.LifeTimeBullet = h.lifeTimeBullet;
-        gun.SoundGunFire = RifleSounds.Clips(RifleSounds.Report(h.report));
-        gun.SoundSlowmoStart = RifleSounds.Get(RifleSounds.SlowMotionStart);
-        gun.SoundSlowmoMid = RifleSounds.Get(RifleSounds.SlowMotionSwell);
-        gun.SoundSlowmoEnd = RifleSounds.Get(RifleSounds.SlowMotionEnd);
-        gun.SoundBoltStart = RifleSounds.Get(RifleSounds.BoltCycle);
-        gun.SoundReloadStart = RifleSounds.Get(RifleSounds.Reload);
     }
 
     private static Entity Part(Entity parent, string name, RifleMeshBuilder mesh, Material? material = null)

@@ -21,6 +21,30 @@ public static class IntroScene
         camera.AddComponent(new Camera { Clear = CameraClear.SolidColor, Background = new Color(0.05f, 0.07f, 0.06f) });
         rt.Spawn(camera);
 
+        var gm = SpawnRegistry(rt);
+
+        var card = TitleCard(assets, out var loadingMessage);
+        gm.loadingMessage = loadingMessage;
+        loadingMessage.Entity.SetActive(false);
+
+        rt.Spawn(card);
+
+        var analytics = new Entity("Analytics");
+        analytics.AddComponent(new VKR_FirebaseHandler());
+        rt.Spawn(analytics);
+
+        var consent = new Entity("Consent");
+        consent.AddComponent(new GDPRConsentMessage());
+        rt.Spawn(consent);
+    }
+
+    /// <summary>
+    /// The long-lived objects: the registry object with its managers, the ad manager and the game services. The
+    /// intro builds them; a hunt started straight into the gameplay scene builds them the same way.
+    /// </summary>
+    public static GameManager SpawnRegistry(GameRuntime rt)
+    {
+        var assets = GameAssets.For(rt);
         // the registry object: Toolbox first, so the references are in place before DB's load touches the coin setter
         var registry = new Entity("Toolbox");
         var toolbox = registry.AddComponent(new Toolbox());
@@ -33,29 +57,16 @@ public static class IntroScene
         sounds.soundSource = soundSource;
         sounds.musicSource = musicSource;
         assets.Sounds.AssignTo(sounds);
-
-        var card = TitleCard(assets, out var loadingMessage);
-        gm.loadingMessage = loadingMessage;
-        loadingMessage.Entity.SetActive(false);
-
-        rt.Spawn(card);
         rt.Spawn(registry);
 
         var ads = new Entity("AdsManager");
         ads.AddComponent(new AdsManagerWrapper());
         rt.Spawn(ads);
 
-        var analytics = new Entity("Analytics");
-        analytics.AddComponent(new VKR_FirebaseHandler());
-        rt.Spawn(analytics);
-
         var gameServices = new Entity("GameServices") { SurvivesSceneChange = true };
         gameServices.AddComponent(new LeaderboardHandler());
         rt.Spawn(gameServices);
-
-        var consent = new Entity("Consent");
-        consent.AddComponent(new GDPRConsentMessage());
-        rt.Spawn(consent);
+        return gm;
     }
 
     private static Entity TitleCard(GameAssets assets, out Text loadingMessage)
@@ -64,7 +75,7 @@ public static class IntroScene
         var root = ui.Screen("IntroCard", sortOrder: 0);
         var bg = ui.Child(root, "Backdrop");
         ui.Rect(bg).Stretch();
-        bg.AddComponent(new Image { Sprite = assets.Picture("backdrop_intro"), Color = Color.White, RaycastTarget = false });
+        bg.AddComponent(new Image { Sprite = assets.Picture("backdrop/intro"), Color = Color.White, RaycastTarget = false });
         ui.Label(root, "GameTitle", "WILDSCOPE", 96f, new Vector2(900, 130), new Vector2(0, 90), color: ui.Skin.TitleColor, bold: true);
         ui.Label(root, "Tagline", "Hunt the wild. One shot at a time.", 30f, new Vector2(900, 50), new Vector2(0, 10));
         loadingMessage = ui.Label(root, "LoadingMessage", "LOADING", 28f, new Vector2(700, 44), new Vector2(0, -250));

@@ -14,8 +14,8 @@ public static class ShellScreens
         t.Register("UI/ConsentForm", r => ConsentForm(GameAssets.For(r)));
         t.Register("UI/Message", r => Message(GameAssets.For(r), "Message", withCoinsButton: true));
         t.Register("UI/SufficeintMessage", r => Message(GameAssets.For(r), "SufficientMessage", withCoinsButton: false));
-        t.Register("UI/ModeLockedMessage", r => Message(GameAssets.For(r), "ModeLockedMessage", withCoinsButton: false, icon: "lock"));
-        t.Register("UI/ModeLockedMessage1", r => Message(GameAssets.For(r), "ModeLockedMessage1", withCoinsButton: false, icon: "lock"));
+        t.Register("UI/ModeLockedMessage", r => Message(GameAssets.For(r), "ModeLockedMessage", withCoinsButton: false, icon: "item/lock"));
+        t.Register("UI/ModeLockedMessage1", r => Message(GameAssets.For(r), "ModeLockedMessage1", withCoinsButton: false, icon: "item/lock"));
         t.Register("UI/CoinsEffect", r => CoinsEffectScreen(GameAssets.For(r)));
         t.Register("UI/CoinsEarnedMessage", r => CoinsEarned(GameAssets.For(r)));
         t.Register("UI/Loading", r => Loading(GameAssets.For(r)));
@@ -27,7 +27,7 @@ public static class ShellScreens
         var root = ui.Screen("PrivacyPolicy", sortOrder: 40, dim: true);
         var listener = root.AddComponent(new PrivacyPolicyListner());
         var panel = ui.Panel(root, "Panel", new Vector2(820, 500));
-        ui.Picture(panel, "Shield", a.Picture("icon_privacy"), new Vector2(84, 84), new Vector2(0, 170));
+        ui.Picture(panel, "Shield", a.Picture("icon/privacy"), new Vector2(84, 84), new Vector2(0, 170));
         ui.Title(panel, "YOUR PRIVACY", new Vector2(0, 100));
         ui.Label(panel, "Body",
             "Wildscope uses your data to show adverts that suit you and to learn how the game is played. " +
@@ -55,7 +55,7 @@ public static class ShellScreens
         return root;
     }
 
-    private static Entity Message(GameAssets a, string name, bool withCoinsButton, string icon = "icon_info")
+    private static Entity Message(GameAssets a, string name, bool withCoinsButton, string icon = "icon/info")
     {
         var ui = a.Screens;
         var root = ui.Screen(name, sortOrder: 50, dim: true);
@@ -103,17 +103,17 @@ public static class ShellScreens
         root.AddComponent(new LoadingListner());
         var bg = ui.Child(root, "Backdrop");
         ui.Rect(bg).Stretch();
-        bg.AddComponent(new Image { Sprite = a.Picture("backdrop_loading"), Color = Color.White });
+        bg.AddComponent(new Image { Sprite = a.Picture("backdrop/loading"), Color = Color.White });
         ui.Label(root, "GameTitle", "WILDSCOPE", 72f, new Vector2(800, 100), new Vector2(0, 120), color: ui.Skin.TitleColor, bold: true);
         var tip = ui.Label(root, "Tip", LoadingTips.Pick(), 26f, new Vector2(900, 80), new Vector2(0, 20));
         tip.Wrap = true;
 
         var bar = ui.Child(root, "LoadingBar");
         ui.Rect(bar).Place(UiAnchor.Bottom, new Vector2(720, 26), new Vector2(0, 110));
-        bar.AddComponent(new Image { Sprite = a.Picture("bar_back"), Type = ImageType.Sliced, Color = new Color(0, 0, 0, 0.6f) });
+        bar.AddComponent(new Image { Sprite = a.Picture("bar/back"), Type = ImageType.Sliced, Color = new Color(0, 0, 0, 0.6f) });
         var fillEntity = ui.Child(bar, "Fill");
         ui.Rect(fillEntity).Stretch(3, 3, 3, 3);
-        var fill = fillEntity.AddComponent(new Image { Sprite = a.Picture("bar_fill"), FillMethod = FillMethod.Horizontal, FillAmount = 0f, Color = new Color(0.95f, 0.75f, 0.25f) });
+        var fill = fillEntity.AddComponent(new Image { Sprite = a.Picture("bar/fill"), FillMethod = FillMethod.Horizontal, FillAmount = 0f, Color = new Color(0.95f, 0.75f, 0.25f) });
         var percent = ui.Label(bar, "Percent", "0", 22f, new Vector2(120, 30), new Vector2(420, 0));
         bar.AddComponent(new loadingscreen { loadingBar = fill, loadingtext = percent });
 

@@ -1,0 +1,137 @@
+using Wildscope.Engine;
+using Wildscope.Game;
+using Wildscope.Platform;
+
+namespace Wildscope.Desktop.Hosting;
+
+/// <summary>
+/// Puts the game into the host: the data folders and log file, the platform services, the sound device,
+/// the UI drawing and the script runner; then starts the game from the intro scene.
+/// </summary>
+public sealed class GameLauncher : IDisposable
+{
+    public const int ExitScriptFailed = 3, ExitBadScript = 2;
+
+    private readonly HostOptions _options;
+    private readonly TextWriter _errors;
+    private PlatformServices? _services;
+    private ScriptRunner? _runner;
+    private List<ScriptStep>? _script;
+    private UiRenderer? _ui;
+
+    public GameLauncher(HostOptions options, TextWriter? errors = null)
+    {
+        _options = options;
+        _errors = errors ?? Console.Error;
+    }
+
+    public string? ScriptFailure => _runner?.Failure;
+
+    /// <summary>Parses the script before anything runs; false (with the line and reason on stderr) when it is bad.</summary>
+    public bool PrepareScript(ScriptParser parser)
+    {
+        if (_options.ScriptPath == null) return true;
+        try
+        {
+            _script = parser.Parse(File.ReadAllText(_options.ScriptPath));
+            return true;
+        }
+        catch (ScriptSyntaxException e) { _errors.WriteLine($"{_options.ScriptPath}: {e.Message}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _errors.WriteLine($"cannot read the script {_options.ScriptPath}: {e.Message}"); }
+        return false;
+    }
+
+    public void Attach(GameHost host)
+    {
+        host.AudioDeviceFactory = rt =>
+        {
+            RaylibAudioDevice.TryOpen(host.Log, out var device);
+            rt.Audio.SetDevice(device);
+            return null; // the runtime's audio system owns the device from here
+        };
+        host.WindowOpened += rt =>
+        {
+            _ui = new UiRenderer(host.Log);
+            host.ScreenOverlays.Add((r, w, h) => _ui.DrawScreen(r, w, h));
+            host.WorldOverlays.Add((r, vp, w, h) => _ui.DrawWorld(r, vp, w, h));
+        };
+        host.FrameStarting.Add(rt =>
+        {
+            if (_runner == null) return;
+            _runner.BeforeFrame();
+            if (_runner.Failure != null && !rt.QuitRequested)
+            {
+                _errors.WriteLine(_runner.Failure);
+                rt.Log.Error(_runner.Failure);
+                rt.RequestQuit();
+            }
+        });
+        host.GameStarter = rt => Start(host, rt);
+    }
+
+    private void Start(GameHost host, GameRuntime rt)
+    {
+        var log = rt.Log;
+        var folders = _options.DataDir != null ? AppFolders.Under(_options.DataDir) : AppFolders.ForCurrentUser();
+        bool writable = folders.TryCreate(out var folderError);
+        if (writable) log.AttachFile(Path.Combine(folders.DataDir, "wildscope.log"));
+        else log.Error($"data folder '{folders.DataDir}' cannot be written ({folderError}); playing without saving");
+
+        var settings = GameSettings.Load(rt.Records.ContentRoot, folders.ConfigDir, log);
+        IPreferenceStore prefs = writable ? OpenPreferences(folders, log) : new MemoryPreferenceStore();
+        string? dataDir = writable ? folders.DataDir : null;
+        var device = new LocalDevice(settings, folders, new SystemBrowser(log), log, rt.RequestQuit);
+        var analytics = new LocalAnalytics(dataDir, log);
+        var local = PlatformServices.OpenLocalServices(writable ? folders : AppFolders.Under(Path.Combine(Path.GetTempPath(), "wildscope-readonly")), settings, device, log);
+        _services = new PlatformServices
+        {
+            Folders = folders,
+            Settings = settings,
+            Preferences = prefs,
+            Analytics = analytics,
+            Device = device,
+            Consent = new LocalConsent(dataDir, DeviceId(device), log),
+            Log = log,
+            Ads = settings.Ads == null ? null : new LocalAdNetwork(settings.Ads, log, rt.Seed),
+            GameServices = local.GameServices,
+            Notifications = local.Notifications,
+            Review = local.Review,
+        };
+
+        if (_script != null)
+        {
+            int eventsAtStart = analytics.Recorded.Count;
+            var context = new ScriptContext(rt, rt.Log.Mark)
+            {
+                EventsSinceStart = () => analytics.Recorded.Skip(eventsAtStart).Select(e => e.Name).ToList(),
+                RequestScreenshot = _options.Headless ? null : host.RequestScreenshot,
+            };
+            _runner = new ScriptRunner(_script, context);
+        }
+        if (_options.Play is var (mode, level, gun)) HuntLauncher.StartHunt(rt, _services, mode, level, Math.Max(gun, 0));
+        else WildscopeGame.Start(rt, _services);
+    }
+
+    private static IPreferenceStore OpenPreferences(AppFolders folders, Log log)
+    {
+        try { return SqlitePreferenceStore.Open(Path.Combine(folders.DataDir, "prefs.db"), log); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            log.Error($"preferences: cannot open the database ({e.Message}); progress is kept for this session only");
+            return new MemoryPreferenceStore();
+        }
+    }
+
+    /// <summary>A stable, anonymous id of this machine for the consent layer's test-device list.</summary>
+    private static string DeviceId(IDeviceServices device)
+    {
+        var bytes = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(device.DeviceModel + "|" + Environment.MachineName));
+        return Convert.ToHexString(bytes, 0, 16);
+    }
+
+    public void Dispose()
+    {
+        _ui?.Dispose();
+        _services?.Dispose();
+    }
+}

@@ -1,0 +1,72 @@
+using Raylib_cs;
+using Wildscope.Engine;
+
+namespace Wildscope.Desktop.Hosting;
+
+/// <summary>The native window: opening it, the frame-rate and sync settings, fullscreen, the pointer lock.</summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    private bool _vsync;
+    private bool _pointerLocked;
+
+    private GameWindow(bool vsync) { _vsync = vsync; }
+
+    /// <summary>Opens the window, or returns null with the reason it cannot be opened.</summary>
+    public static GameWindow? TryOpen(HostOptions options, RenderSettings settings, out string reason)
+    {
+        reason = DisplayProbe.WhyNoDisplay() ?? "";
+        if (reason.Length > 0) return null;
+
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Warning : TraceLogLevel.None);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Wildscope");
+        if (!Raylib.IsWindowReady())
+        {
+            reason = "the window system would not give an OpenGL 3.3 window";
+            return null;
+        }
+        // Escape belongs to the game (pause), not to closing the window
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // the host paces frames itself so it can measure the work of a frame apart from the wait
+        Raylib.SetTargetFPS(0);
+        Raylib.SetWindowMinSize(320, 180);
+        var window = new GameWindow(settings.VSync);
+        if (options.Fullscreen) window.ToggleFullscreen();
+        return window;
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public int RenderWidth => Raylib.GetRenderWidth();
+    public int RenderHeight => Raylib.GetRenderHeight();
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool Focused => Raylib.IsWindowFocused();
+
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Follows the game's sync setting and pointer lock; F11 toggles fullscreen.</summary>
+    public void Update(RenderSettings settings, InputState input, bool focused)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (settings.VSync != _vsync)
+        {
+            _vsync = settings.VSync;
+            if (_vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint); else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        bool lockWanted = input.PointerLocked && focused;
+        if (lockWanted != _pointerLocked)
+        {
+            _pointerLocked = lockWanted;
+            if (lockWanted) Raylib.DisableCursor(); else Raylib.EnableCursor();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

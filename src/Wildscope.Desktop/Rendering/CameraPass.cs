@@ -1,0 +1,64 @@
+using System.Numerics;
+using Wildscope.Engine;
+
+namespace Wildscope.Desktop.Rendering;
+
+/// <summary>One sub-mesh of a mesh renderer that a camera will draw, with the material it draws with.</summary>
+public struct DrawItem
+{
+    public Mesh Mesh;
+    public int SubMesh;
+    public Material Material;
+    public Matrix4x4 World;
+    public float DistanceSq;
+    public Entity Entity;
+}
+
+/// <summary>The instances of one instanced renderer that a camera sees, already culled.</summary>
+public sealed class InstancedBatch
+{
+    public InstancedMeshRenderer Renderer { get; internal set; } = null!;
+    public Mesh Mesh { get; internal set; } = null!;
+    /// <summary>Material of sub-mesh i is <c>MaterialFor(i)</c>.</summary>
+    public Material[] Materials { get; internal set; } = Array.Empty<Material>();
+    internal Material Fallback = null!;
+    internal Matrix4x4[] VisibleBuffer = new Matrix4x4[64];
+    public int Count { get; internal set; }
+    /// <summary>Squared distance from the camera to the nearest visible instance; orders opaque drawing.</summary>
+    public float NearestSq { get; internal set; } = float.PositiveInfinity;
+    public ReadOnlySpan<Matrix4x4> Visible => VisibleBuffer.AsSpan(0, Count);
+    public Material MaterialFor(int subMesh) => FramePlanner.Pick(Materials, subMesh, Fallback);
+
+    internal void Add(in Matrix4x4 m)
+    {
+        if (Count == VisibleBuffer.Length) Array.Resize(ref VisibleBuffer, VisibleBuffer.Length * 2);
+        VisibleBuffer[Count++] = m;
+    }
+}
+
+/// <summary>What one camera draws this frame, in the order it draws it.</summary>
+public sealed class CameraPass
+{
+    public Camera Camera { get; internal set; } = null!;
+    public Vector3 Eye { get; internal set; }
+    public Matrix4x4 View { get; internal set; }
+    public Matrix4x4 Projection { get; internal set; }
+    public Matrix4x4 ViewProjection { get; internal set; }
+    public PixelRect Viewport { get; internal set; }
+    /// <summary>Lit and unlit sub-meshes, nearest first.</summary>
+    public List<DrawItem> Opaque { get; } = new();
+    /// <summary>Transparent and water sub-meshes, farthest first.</summary>
+    public List<DrawItem> Transparent { get; } = new();
+    /// <summary>X-ray sub-meshes, drawn last without the depth test.</summary>
+    public List<DrawItem> XRay { get; } = new();
+    /// <summary>Instanced batches, the one with the nearest instance first.</summary>
+    public List<InstancedBatch> Instanced { get; } = new();
+
+    /// <summary>A camera that paints the whole picture of its viewport (as opposed to one drawn over another).</summary>
+    public bool IsBaseView => Camera.Clear is CameraClear.Sky or CameraClear.SolidColor;
+
+    internal void Reset()
+    {
+        Opaque.Clear(); Transparent.Clear(); XRay.Clear(); Instanced.Clear();
+    }
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Wildscope.Engine;
+
+namespace Wildscope.Desktop.Rendering;
+
+/// <summary>
+/// Decides, without touching the GPU, what each camera draws this frame: enabled cameras on active entities
+/// in ascending depth (ties keep scene order), and for each one the renderers whose layer it draws and whose
+/// bounds it can see, sorted into opaque, transparent and x-ray queues, each at its level of detail; instances
+/// are culled one by one (draw distance, view) and batched per mesh level. Storage is reused from frame to frame.
+/// </summary>
+public sealed class FramePlanner
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _meshes = new();
+    private readonly List<Matrix4x4> _meshWorld = new();
+    private readonly List<Bounds> _meshBounds = new();
+    private readonly List<InstancedMeshRenderer> _instanced = new();
+    private readonly List<CameraPass> _pool = new();
+    private readonly List<InstancedBatch> _batchPool = new();
+    private readonly List<CameraPass> _passes = new();
+
+    private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.DistanceSq.CompareTo(b.DistanceSq);
+    private static readonly Comparison<InstancedBatch> NearestBatchFirst = (a, b) => a.NearestSq.CompareTo(b.NearestSq);
+    private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.DistanceSq.CompareTo(a.DistanceSq);
+
+    /// <summary>Drawn where a renderer has no material for a sub-mesh.</summary>
+    public Material FallbackMaterial { get; } = new("Fallback", ShaderKind.Lit) { Color = new Color(0.7f, 0.7f, 0.7f) };
+
+    public IReadOnlyList<CameraPass> Passes => _passes;
+
+    public IReadOnlyList<CameraPass> Plan(GameRuntime runtime, int width, int height)
+    {
+        _frame++;
+        ForgetUnusedGrids();
+        Gather(runtime);
+        _passes.Clear();
+        _batchesRented = 0;
+        for (int c = 0; c < _cameras.Count; c++)
+        {
+            if (_pool.Count <= c) _pool.Add(new CameraPass());
+            var pass = _pool[c];
+            pass.Reset();
+            Fill(pass, _cameras[c], width, height);
+            _passes.Add(pass);
+        }
+        return _passes;
+    }
+
+    private void Gather(GameRuntime runtime)
+    {
+        _cameras.Clear(); _meshes.Clear(); _meshWorld.Clear(); _meshBounds.Clear(); _instanced.Clear();
+        var roots = runtime.Roots;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i]);
+
+        // stable by depth: scene order breaks ties
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > cam.Depth) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = cam;
+        }
+    }
+
+    private void Walk(Entity e)
+    {
+        if (!e.ActiveSelf || e.IsDestroyed) return;
+        var components = e.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Camera cam: _cameras.Add(cam); break;
+                case MeshRenderer r when r.Mesh is { VertexCount: > 0 } mesh && !mesh.Bounds.IsEmpty:
+                    var world = e.Transform.LocalToWorld;
+                    _meshes.Add(r); _meshWorld.Add(world); _meshBounds.Add(mesh.Bounds.Transformed(world));
+                    break;
+                case InstancedMeshRenderer ir when ir.Mesh is { VertexCount: > 0 } && ir.Instances.Count > 0:
+                    _instanced.Add(ir);
+                    break;
+            }
+        }
+        var children = e.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].Entity);
+    }
+
+    private void Fill(CameraPass pass, Camera camera, int width, int height)
+    {
+        var t = camera.Transform;
+        var eye = t.Position;
+        var viewport = ViewMath.ViewportPixels(camera, width, height);
+        var view = ViewMath.View(eye, t.Rotation);
+        var proj = ViewMath.Perspective(camera.FieldOfView, viewport.Aspect, camera.NearClip, camera.FarClip);
+        var viewProj = view * proj;
+        var frustum = new Frustum(viewProj);
+        float lodScale = LodScale(camera.FieldOfView);
+        pass.Camera = camera; pass.Eye = eye; pass.View = view; pass.Projection = proj; pass.ViewProjection = viewProj; pass.Viewport = viewport;
+
+        for (int i = 0; i < _meshes.Count; i++)
+        {
+            var r = _meshes[i];
+            if (!camera.DrawsLayer(r.Entity.Layer)) continue;
+            var bounds = _meshBounds[i];
+            if (!frustum.Intersects(bounds)) continue;
+            var mats = camera.XRayView && r.XRayMaterials is { Length: > 0 } x ? x : r.Materials;
+            var mesh = r.Mesh!;
+            if (r.Lods.Count > 0)
+            {
+                int level = LodIndex(r.Lods, DistanceToBox(eye, bounds) * lodScale);
+                if (level > 0) mesh = r.Lods[level - 1].Mesh;
+            }
+            float distSq = Vector3.DistanceSquared(eye, bounds.Center);
+            int subMeshes = Math.Max(1, mesh.SubMeshes.Count);
+            for (int s = 0; s < subMeshes; s++)
+            {
+                var item = new DrawItem { Mesh = mesh, SubMesh = s, Material = Pick(mats, s, FallbackMaterial), World = _meshWorld[i], DistanceSq = distSq, Entity = r.Entity };
+                QueueFor(pass, item.Material.Shader).Add(item);
+            }
+        }
+        pass.Opaque.Sort(NearFirst);
+        pass.Transparent.Sort(FarFirst);
+
+        for (int i = 0; i < _instanced.Count; i++)
+        {
+            var r = _instanced[i];
+            if (!camera.DrawsLayer(r.Entity.Layer)) continue;
+            Cull(pass, r, eye, lodScale, frustum);
+        }
+    }
+
+    private static List<DrawItem> QueueFor(CameraPass pass, ShaderKind kind) => kind switch
+    {
+        ShaderKind.Transparent or ShaderKind.Water => pass.Transparent,
+        ShaderKind.XRay => pass.XRay,
+        _ => pass.Opaque,
+    };
+
+    /// <summary>Culls one instanced renderer's instances, cell by cell, and hands them out to one batch per level of detail.</summary>
+    private void Cull(CameraPass pass, InstancedMeshRenderer r, Vector3 eye, float lodScale, in Frustum frustum)
+    {
+        var grid = GridFor(r);
+        float maxDist = r.DrawDistance > 0 ? r.DrawDistance : float.PositiveInfinity;
+        float maxDistSq = maxDist * maxDist;
+        bool auto = r.Lods.Count == 0;
+        var lods = auto ? AutoLodsFor(r.Mesh!) : r.Lods;
+        float localRadius = MathF.Max(r.Mesh!.Bounds.Extents.Length(), 1e-4f);
+        _levelBatches.Clear();
+        for (int l = 0; l <= lods.Count; l++) _levelBatches.Add(null);
+
+        var instances = CollectionsMarshal.AsSpan(r.Instances);
+        var centers = grid.Centers;
+        var radii = grid.Radii;
+        var order = grid.Order;
+        foreach (ref readonly var cell in grid.Cells.AsSpan())
+        {
+            if (DistanceToBox(eye, cell.Box) > maxDist || !frustum.Intersects(cell.Box)) continue;
+            for (int k = cell.Start, end = cell.Start + cell.Count; k < end; k++)
+            {
+                int i = order[k];
+                float distSq = Vector3.DistanceSquared(eye, centers[i]);
+                if (distSq > maxDistSq || !frustum.Intersects(centers[i], radii[i])) continue;
+                // stand-ins made here switch by how big the instance looks, so its scale counts
+                float lodDistance = MathF.Sqrt(distSq) * lodScale * (auto ? localRadius / MathF.Max(radii[i], 1e-4f) : 1f);
+                int level = lods.Count == 0 ? 0 : LodIndex(lods, lodDistance);
+                var batch = _levelBatches[level];
+                if (batch == null)
+                {
+                    batch = RentBatch();
+                    batch.Renderer = r; batch.Mesh = level == 0 ? r.Mesh! : lods[level - 1].Mesh;
+                    batch.Materials = r.Materials; batch.Fallback = FallbackMaterial; batch.Count = 0;
+                    batch.NearestSq = float.PositiveInfinity;
+                    _levelBatches[level] = batch;
+                }
+                batch.Add(instances[i]);
+                if (distSq < batch.NearestSq) batch.NearestSq = distSq;
+            }
+        }
+        foreach (var batch in _levelBatches) if (batch != null) pass.Instanced.Add(batch);
+        pass.Instanced.Sort(NearestBatchFirst);
+    }
+
+    private sealed class GeneratedLods
+    {
+        public int Version;
+        public long LastUsed;
+        public List<LodLevel> Levels = new();
+    }
+
+    /// <summary>Instanced meshes get clustered stand-ins when they bring none.</summary>
+    public const int AutoLodMinTriangles = 24;
+    private readonly Dictionary<Mesh, GeneratedLods> _autoLods = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _staleLods = new();
+
+    private List<LodLevel> AutoLodsFor(Mesh mesh)
+    {
+        if (!_autoLods.TryGetValue(mesh, out var g) || g.Version != mesh.Version)
+        {
+            g = new GeneratedLods { Version = mesh.Version };
+            _autoLods[mesh] = g;
+            int triangles = mesh.TriangleCount;
+            float radius = mesh.Bounds.Extents.Length();
+            if (triangles >= AutoLodMinTriangles && radius > 0)
+            {
+                // switch when the radius covers about 8%, 3% and 1.2% of the height of a 60° view (~50, 19 and 7 pixels at 720p)
+                foreach (var (cells, angular) in new[] { (5, 0.08f), (3, 0.03f), (2, 0.012f) })
+                {
+                    var lod = MeshSimplifier.Cluster(mesh, cells);
+                    int kept = lod.TriangleCount;
+                    int previous = g.Levels.Count > 0 ? g.Levels[^1].Mesh.TriangleCount : triangles;
+                    if (kept > 0 && kept < previous * 0.8f) g.Levels.Add(new LodLevel(lod, radius / angular));
+                }
+            }
+        }
+        g.LastUsed = _frame;
+        return g.Levels;
+    }
+
+    private InstanceGrid GridFor(InstancedMeshRenderer r)
+    {
+        if (!_grids.TryGetValue(r, out var grid)) _grids[r] = grid = new InstanceGrid();
+        if (!grid.IsCurrent(r)) grid.Rebuild(r);
+        grid.LastUsed = _frame;
+        return grid;
+    }
+
+    private void ForgetUnusedGrids()
+    {
+        if (_frame % 600 != 0) return;
+        _staleGrids.Clear();
+        foreach (var (r, g) in _grids) if (_frame - g.LastUsed > 600) _staleGrids.Add(r);
+        foreach (var r in _staleGrids) _grids.Remove(r);
+        _staleLods.Clear();
+        foreach (var (m, g) in _autoLods) if (_frame - g.LastUsed > 600) _staleLods.Add(m);
+        foreach (var m in _staleLods) _autoLods.Remove(m);
+    }
+
+    private readonly Dictionary<InstancedMeshRenderer, InstanceGrid> _grids = new(ReferenceEqualityComparer.Instance);
+    private readonly List<InstancedMeshRenderer> _staleGrids = new();
+    private long _frame;
+
+    private readonly List<InstancedBatch?> _levelBatches = new();
+
+    /// <summary>0 for the main mesh, i + 1 for <c>lods[i]</c>: the farthest level whose distance is reached.</summary>
+    internal static int LodIndex(List<LodLevel> lods, float distance)
+    {
+        int level = 0;
+        for (int i = 0; i < lods.Count; i++)
+            if (distance >= lods[i].FromDistance && lods[i].Mesh is { VertexCount: > 0 }) level = i + 1;
+        return level;
+    }
+
+    /// <summary>Levels of detail are tuned for a 60° view; a narrower view magnifies, so distances count for less.</summary>
+    internal static float LodScale(float fieldOfView) =>
+        MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathF.PI / 360f) / MathF.Tan(MathF.PI / 6f);
+
+    private static float DistanceToBox(Vector3 p, Bounds b) => Vector3.Distance(p, Vector3.Clamp(p, b.Min, b.Max));
+
+    // batches are shared by all passes of a frame and handed out in order
+    private int _batchesRented;
+
+    private InstancedBatch RentBatch()
+    {
+        if (_batchesRented == _batchPool.Count) _batchPool.Add(new InstancedBatch());
+        return _batchPool[_batchesRented++];
+    }
+
+    internal static Material Pick(Material[] materials, int subMesh, Material fallback) =>
+        materials.Length == 0 ? fallback : materials[Math.Min(subMesh, materials.Length - 1)] ?? fallback;
+}

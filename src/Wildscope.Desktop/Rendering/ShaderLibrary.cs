@@ -1,0 +1,206 @@
+using System.Numerics;
+using System.Reflection;
+using Raylib_cs;
+using Wildscope.Engine;
+
+namespace Wildscope.Desktop.Rendering;
+
+/// <summary>
+/// A compiled shader and its uniform slots. Setters write to the GL program that is bound, so call
+/// <see cref="ShaderLibrary.Use"/> first; a slot the shader does not have (-1) is skipped.
+/// </summary>
+internal sealed class ShaderProgram
+{
+    public required string Name { get; init; }
+    public required Shader Shader { get; init; }
+    public required bool Instanced { get; init; }
+    public int Mvp, Model, NormalMatrix, ColDiffuse, Texture0, InstanceRows;
+    public int UvTransform, Emission, AlphaCutoff, TwoSided;
+    public int SunDir, SunColor, Ambient, GroundAmbient, FogColor, FogParams, Eye, Time, SkyTop, SkyHorizon;
+    public int InvViewProj, Tint, Vignette, ViewportRect;
+
+    /// <summary>The material last written, so runs of the same material skip the uploads.</summary>
+    public Engine.Material? CurrentMaterial;
+
+    public void Locate()
+    {
+        int L(string n) => Raylib.GetShaderLocation(Shader, n);
+        Mvp = L("mvp"); Model = L("matModel"); NormalMatrix = L("matNormal"); ColDiffuse = L("colDiffuse");
+        Texture0 = L("texture0"); InstanceRows = L("instanceRows");
+        UvTransform = L("uvTransform"); Emission = L("emission"); AlphaCutoff = L("alphaCutoff"); TwoSided = L("twoSided");
+        SunDir = L("sunDir"); SunColor = L("sunColor"); Ambient = L("ambient"); GroundAmbient = L("groundAmbient");
+        FogColor = L("fogColor"); FogParams = L("fogParams"); Eye = L("eye"); Time = L("time");
+        SkyTop = L("skyTop"); SkyHorizon = L("skyHorizon");
+        InvViewProj = L("invViewProj"); Tint = L("tint"); Vignette = L("vignette"); ViewportRect = L("viewportRect");
+    }
+
+    public void SetScene(in SceneUniforms s)
+    {
+        Set(SunDir, s.SunDir); Set(SunColor, s.SunColor); Set(Ambient, s.Ambient); Set(GroundAmbient, s.GroundAmbient);
+        Set(FogColor, s.FogColor); Set(FogParams, s.FogParams); Set(Eye, s.Eye); Set(SkyTop, s.SkyTop); Set(SkyHorizon, s.SkyHorizon);
+        Set(Time, s.Time);
+        CurrentMaterial = null;
+    }
+
+    public void SetMaterial(Engine.Material m)
+    {
+        if (ReferenceEquals(CurrentMaterial, m)) return;
+        CurrentMaterial = m;
+        Set(ColDiffuse, m.Color.ToVector4());
+        Set(UvTransform, new Vector4(m.TextureScale, m.TextureOffset.X, m.TextureOffset.Y));
+        Set(Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
+        Set(AlphaCutoff, m.AlphaCutoff);
+        Set(TwoSided, m.DoubleSided ? 1f : 0f);
+    }
+
+    public unsafe void Set(int loc, float v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1); }
+    public unsafe void Set(int loc, int v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1); }
+    public unsafe void Set(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
+    public unsafe void Set(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
+
+    /// <summary>Writes an engine (row-vector) matrix as the column-vector matrix GLSL expects.</summary>
+    public void Set(int loc, in Matrix4x4 rowVectorMatrix) { if (loc >= 0) Rlgl.SetUniformMatrix(loc, Matrix4x4.Transpose(rowVectorMatrix)); }
+}
+
+/// <summary>Light, fog and sky values shared by every shader of one camera pass.</summary>
+internal struct SceneUniforms
+{
+    public Vector3 SunDir, SunColor, Ambient, GroundAmbient, FogColor, FogParams, Eye, SkyTop, SkyHorizon;
+    public float Time;
+}
+
+/// <summary>
+/// Compiles the GLSL 330 shaders once the window exists. A shader that does not compile, or a context without
+/// OpenGL 3.3, falls back to the unlit path (ours, or raylib's built-in one) with one log line.
+/// </summary>
+internal sealed class ShaderLibrary : IDisposable
+{
+    private readonly Log _log;
+    private readonly Dictionary<(ShaderKind, bool), ShaderProgram> _programs = new();
+    private readonly List<Shader> _owned = new();
+    private ShaderProgram? _bound;
+
+    public ShaderLibrary(Log log)
+    {
+        _log = log;
+        bool gl33 = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
+        if (!gl33) _log.Warning($"renderer: OpenGL 3.3 is not available ({Rlgl.GetVersion()}); everything is drawn unlit");
+
+        var builtIn = Wrap("built-in", DefaultShader(), instanced: false);
+        foreach (var instanced in new[] { false, true })
+        {
+            string variant = instanced ? "instanced " : "";
+            var unlit = gl33 ? Compile("unlit", instanced, "#define UNLIT\n", "lit.frag") : null;
+            var unlitOrBuiltIn = unlit ?? (instanced ? null : builtIn);
+            if (gl33 && unlit == null) _log.Warning($"renderer: the {variant}unlit shader did not compile; {(instanced ? "instances are drawn one by one" : "raylib's built-in shader draws unlit")}");
+            Register(ShaderKind.Unlit, instanced, unlitOrBuiltIn);
+            foreach (var (kind, defines, files) in new[]
+            {
+                (ShaderKind.Lit, "", new[] { "lit.frag" }),
+                (ShaderKind.XRay, "#define PER_PIXEL\n", new[] { "pixel.glsl", "xray.frag" }),
+                (ShaderKind.Water, "#define PER_PIXEL\n", new[] { "pixel.glsl", "water.frag" }),
+            })
+            {
+                var p = gl33 ? Compile(kind.ToString().ToLowerInvariant(), instanced, defines, files) : null;
+                if (gl33 && p == null && unlitOrBuiltIn != null) _log.Warning($"renderer: the {variant}{kind} shader did not compile; {kind} materials are drawn unlit");
+                Register(kind, instanced, p ?? unlitOrBuiltIn);
+            }
+            // transparent materials are lit ones drawn blended, after the opaque world
+            Register(ShaderKind.Transparent, instanced, _programs.GetValueOrDefault((ShaderKind.Lit, instanced)));
+        }
+        All = _programs.Values.Distinct().ToArray();
+        if (gl33)
+        {
+            Sky = CompileScreen("sky", "sky.frag");
+            Filter = CompileScreen("filter", "filter.frag");
+        }
+    }
+
+    /// <summary>Instances one instancing draw places (three vec4 uniforms each, well inside common limits).</summary>
+    public const int InstancesPerDraw = 128;
+
+    /// <summary>A flat sky gradient and a plain tint are drawn instead when these are null.</summary>
+    public ShaderProgram? Sky { get; }
+    public ShaderProgram? Filter { get; }
+    /// <summary>Every distinct mesh program (several kinds can share one).</summary>
+    public IReadOnlyList<ShaderProgram> All { get; }
+
+    /// <summary>The program for a material kind; null for instanced when instancing cannot be drawn at all.</summary>
+    public ShaderProgram? For(ShaderKind kind, bool instanced) => _programs.GetValueOrDefault((kind, instanced));
+
+    /// <summary>Binds a program (if it is not bound already).</summary>
+    public void Use(ShaderProgram p)
+    {
+        if (ReferenceEquals(_bound, p)) return;
+        Rlgl.EnableShader(p.Shader.Id);
+        _bound = p;
+    }
+
+    /// <summary>Forgets the bound program; raylib's own drawing binds its shader behind our back.</summary>
+    public void Unbind()
+    {
+        if (_bound == null) return;
+        Rlgl.DisableShader();
+        _bound = null;
+    }
+
+    private void Register(ShaderKind kind, bool instanced, ShaderProgram? p) { if (p != null) _programs[(kind, instanced)] = p; }
+
+    private static unsafe Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+
+    private ShaderProgram? Compile(string name, bool instanced, string defines, params string[] fragmentFiles)
+    {
+        string head = "#version 330\n" + (instanced ? $"#define INSTANCED\n#define INSTANCES_PER_DRAW {InstancesPerDraw}\n" : "") + defines;
+        var fragment = head + Source("common.glsl") + string.Concat(fragmentFiles.Select(Source));
+        var shader = Load(head + Source("mesh.vert"), fragment);
+        if (shader == null) return null;
+        var p = Wrap(name, shader.Value, instanced);
+        if (!instanced || p.InstanceRows >= 0) return p;
+        Raylib.UnloadShader(shader.Value);
+        _owned.Remove(shader.Value);
+        return null;
+    }
+
+    private ShaderProgram? CompileScreen(string name, string fragment)
+    {
+        const string head = "#version 330\n";
+        var shader = Load(head + Source("screen.vert"), head + Source(fragment));
+        if (shader != null) return Wrap(name, shader.Value, instanced: false);
+        _log.Warning($"renderer: the {name} shader did not compile; {(name == "sky" ? "the sky is a flat gradient" : "screen filters are plain tints")}");
+        return null;
+    }
+
+    private Shader? Load(string vs, string fs)
+    {
+        var s = Raylib.LoadShaderFromMemory(vs, fs);
+        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(s)) return null;
+        _owned.Add(s);
+        return s;
+    }
+
+    private ShaderProgram Wrap(string name, Shader s, bool instanced)
+    {
+        var p = new ShaderProgram { Name = name, Shader = s, Instanced = instanced };
+        p.Locate();
+        // the sampler never moves: texture0 is the material's picture
+        Use(p);
+        p.Set(p.Texture0, 0);
+        Unbind();
+        return p;
+    }
+
+    private static string Source(string file)
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Shaders/" + file)
+            ?? throw new InvalidOperationException($"shader source '{file}' is missing from the build");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd() + "\n";
+    }
+
+    public void Dispose()
+    {
+        Unbind();
+        foreach (var s in _owned) Raylib.UnloadShader(s);
+        _owned.Clear();
+    }
+}

@@ -1,0 +1,22 @@
+void main()
+{
+    vec4 a = albedo();
+    vec2 p = fragWorld.xz;
+    // two slow crossing swells tilt the normal
+    vec2 slope = vec2(
+        sin(p.x * 0.21 + time * 1.1) * 0.6 + sin((p.x + p.y) * 0.47 + time * 1.7) * 0.3,
+        cos(p.y * 0.17 - time * 0.9) * 0.6 + sin((p.x - p.y) * 0.39 - time * 1.3) * 0.3) * 0.035;
+    vec3 n = normalize(vec3(slope.x, 1.0, slope.y));
+    vec3 v = normalize(eye - fragWorld);
+    float facing = max(dot(n, v), 0.0);
+    float fresnel = 0.04 + 0.96 * pow(1.0 - facing, 5.0);
+    vec3 r = reflect(-v, n);
+    float ndl = max(dot(n, -sunDir), 0.0);
+    vec3 body = a.rgb * (ambient + sunColor * ndl * 0.6);
+    body *= 0.92 + 0.08 * sin(p.x * 0.05 + p.y * 0.07 + time * 0.4);
+    vec3 c = mix(body, skyColour(r), fresnel);
+    c += sunColor * pow(max(dot(r, -sunDir), 0.0), 120.0) * 1.5;
+    c += emission;
+    float alpha = mix(a.a, 1.0, fresnel);
+    finalColor = vec4(applyFog(c), alpha);
+}

@@ -1,3 +1,0 @@
-namespace Wildscope.Game;
-
-public enum AttackerKind { Player, Animal, Environment }

@@ -1,0 +1,10 @@
+using Wildscope.Engine;
+
+namespace Wildscope.Game;
+
+public sealed partial class FadeRedScreenManager : Component
+{
+    public static FadeRedScreenManager? Instance;
+
+    public void HandleRedScreen() { }
+}

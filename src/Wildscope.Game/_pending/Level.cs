@@ -1,6 +1,0 @@
-namespace Wildscope.Game;
-
-public sealed partial class Level
-{
-    public int animalsToKill;
-}

@@ -1,0 +1,122 @@
+using System.Collections;
+using Wildscope.Engine;
+
+namespace Wildscope.Game;
+
+/// <summary>
+/// The root of a level scene: it hands its stand, cameras, animals and cut-scene sequence to the gameplay
+/// controller, chooses how the level opens, keeps the animals asleep until the hunt starts and switches the
+/// animals' x-ray look.
+/// </summary>
+public sealed class LevelHandler : Component
+{
+    /// <summary>The organ an x-ray level demands. The names are also the tags of the organ hit zones.</summary>
+    public enum BodyParts { Lungs = 0, Heart = 1, Brain = 2 }
+
+    public const float XrayIntroDelay = 0.7f;
+    public const float SleepDelay = 2f;
+
+    /// <summary>The first live handler; a destroyed one counts as none, so a reloaded scene's handler takes over.</summary>
+    public static LevelHandler? levelHandler;
+
+    public Transform? PlayerSpawnPoint;
+    public Transform? LevelShowCamera;
+    public Entity? sceneAnimal;
+    public Entity? HuntngAnimal;
+    public CutSceneDirector? playable;
+    public bool isXrayLevel;
+    public BodyParts bodyParts;
+    public Entity[] AllAnimals = Array.Empty<Entity>();
+    public bool abc;
+
+    protected override void Created()
+    {
+        if (levelHandler == null || levelHandler.IsDestroyed) levelHandler = this;
+    }
+
+    protected override void FirstActive()
+    {
+        GetLevelCameras();
+        LevelStartHandling();
+        StartRoutine(EnableAniamlsAI(false, SleepDelay));
+    }
+
+    public void GetLevelCameras()
+    {
+        var controller = Toolbox.gameplayController;
+        if (controller == null) return;
+        controller.levelShowCamera = LevelShowCamera?.Entity;
+        controller.playerSpawnPoint = PlayerSpawnPoint;
+        controller.cutsceneanimal = sceneAnimal;
+        controller.huntinganimal = HuntngAnimal;
+        controller.timeline = playable;
+    }
+
+    public void LevelStartHandling()
+    {
+        var controller = Toolbox.gameplayController;
+        if (isXrayLevel)
+        {
+            Invoke(nameof(playXrayTimeline), XrayIntroDelay);
+            return;
+        }
+        if (controller == null) return;
+        if (controller.timeline != null)
+        {
+            controller.Set_statusCutTimeLine(true);
+            return;
+        }
+        controller.Set_statusCutSceneAnimal(true);
+        controller.Set_statusCinematicXCamera(true);
+    }
+
+    /// <summary>After <paramref name="delay"/> s of game time switches every huntable animal's behaviour, marker, outline and health bar.</summary>
+    public IEnumerator EnableAniamlsAI(bool state, float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (HuntngAnimal == null) yield break;
+        var holder = HuntngAnimal.Transform;
+        if (holder.ChildCount > 0 && IsTargetGroup(holder.GetChild(0).Entity.Name)) holder = holder.GetChild(0);
+        bool fightingBack = (Toolbox.db?.prefs.lastSelectedGameMode ?? 0) == 3;
+        for (int i = 0; i < holder.ChildCount; i++)
+        {
+            var animal = holder.GetChild(i).Entity;
+            var ai = animal.GetComponent<IntelligentAI>();
+            if (ai != null) ai.Enabled = state;
+            var marker = animal.GetComponent<OffScreenTarget>();
+            if (marker != null) marker.Enabled = state;
+            var outline = animal.GetComponent<Outline>();
+            if (outline != null) outline.Enabled = state;
+            animal.GetComponent<DamageManager>()?.healthCanvas?.SetActive(state);
+            if (fightingBack) Mode4CutScene(animal, state);
+        }
+    }
+
+    private static bool IsTargetGroup(string name) => name is "TargetAnimals" or "Target Animals";
+
+    public void playXrayTimeline()
+    {
+        if (playable == null) return;
+        playable.Entity.SetActive(true);
+        playable.Play(fromStart: true);
+    }
+
+    public void turnOnXray()
+    {
+        foreach (var animal in AllAnimals) animal?.GetComponent<AnimalXrayHandler>()?.xrayOn();
+    }
+
+    public void turnOffXray()
+    {
+        foreach (var animal in AllAnimals) animal?.GetComponent<AnimalXrayHandler>()?.xrayOff();
+    }
+
+    /// <summary>Switches the fighting-back AI kit's parts (its detection and its AI system) on one animal, each only if present.</summary>
+    public void Mode4CutScene(Entity animal, bool state)
+    {
+        foreach (var c in animal.Components)
+            if (c is IAIKitPart) c.Enabled = state;
+    }
+
+    internal static void Reset() => levelHandler = null;
+}

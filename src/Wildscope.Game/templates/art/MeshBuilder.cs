@@ -1,0 +1,212 @@
+using System.Numerics;
+using Wildscope.Engine;
+
+namespace Wildscope.Game.Templates.Art;
+
+/// <summary>
+/// Collects vertices and triangles for the props and plants. Every primitive is wound so that
+/// Cross(b - a, c - a) points out of the solid, the same convention the terrain and
+/// <see cref="Mesh.RecalculateNormals"/> use. <see cref="Transform"/> is applied to whatever is added next.
+/// Vertex colours are always opaque.
+/// </summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> _positions = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Color> _colors = new();
+    private readonly List<Vector2> _uvs = new();
+    private readonly List<List<int>> _subMeshes = new() { new List<int>() };
+    private Matrix4x4 _transform = Matrix4x4.Identity;
+    private Matrix4x4 _normalTransform = Matrix4x4.Identity;
+
+    public Matrix4x4 Transform
+    {
+        get => _transform;
+        set
+        {
+            _transform = value;
+            Matrix4x4.Invert(value, out var inv);
+            _normalTransform = Matrix4x4.Transpose(inv);
+        }
+    }
+
+    /// <summary>The sub-mesh (material slot) new triangles go to.</summary>
+    public int SubMesh
+    {
+        get => _current;
+        set
+        {
+            while (_subMeshes.Count <= value) _subMeshes.Add(new List<int>());
+            _current = value;
+        }
+    }
+    private int _current;
+
+    public int VertexCount => _positions.Count;
+
+    public int Vertex(Vector3 position, Vector3 normal, Color color, Vector2 uv = default)
+    {
+        _positions.Add(Vector3.Transform(position, _transform));
+        var n = Vector3.TransformNormal(normal, _normalTransform);
+        _normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+        color.A = 1f; // scenery is opaque; shading a colour by multiplying must not thin it out
+        _colors.Add(color);
+        _uvs.Add(uv);
+        return _positions.Count - 1;
+    }
+
+    public void Triangle(int a, int b, int c)
+    {
+        var list = _subMeshes[_current];
+        list.Add(a); list.Add(b); list.Add(c);
+    }
+
+    /// <summary>A triangle with its own three vertices and face normal: the faceted low-poly look.</summary>
+    public void FlatTriangle(Vector3 a, Vector3 b, Vector3 c, Color ca, Color cb, Color cc)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-14f) return;
+        n = Vector3.Normalize(n);
+        Triangle(Vertex(a, n, ca), Vertex(b, n, cb), Vertex(c, n, cc));
+    }
+
+    public void FlatTriangle(Vector3 a, Vector3 b, Vector3 c, Color color) => FlatTriangle(a, b, c, color, color, color);
+
+    /// <summary>A flat quad a, b, c, d in order round its edge.</summary>
+    public void FlatQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color)
+    {
+        var n = Vector3.Cross(b - a, c - a) + Vector3.Cross(c - a, d - a);
+        if (n.LengthSquared() < 1e-14f) return;
+        n = Vector3.Normalize(n);
+        int ia = Vertex(a, n, color), ib = Vertex(b, n, color), ic = Vertex(c, n, color), id = Vertex(d, n, color);
+        Triangle(ia, ib, ic);
+        Triangle(ia, ic, id);
+    }
+
+    /// <summary>An axis-aligned box (in the current transform), each face its own shade so edges read.</summary>
+    public void Box(Vector3 center, Vector3 size, Color color)
+    {
+        var h = size / 2;
+        Vector3 P(int sx, int sy, int sz) => center + new Vector3(sx * h.X, sy * h.Y, sz * h.Z);
+        FlatQuad(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), color);             // top
+        FlatQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), color * 0.8f);   // bottom
+        FlatQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), color * 0.95f);      // +z
+        FlatQuad(P(1, -1, -1), P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), color * 0.95f);  // -z
+        FlatQuad(P(1, -1, 1), P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), color * 0.9f);       // +x
+        FlatQuad(P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1), color * 0.9f);   // -x
+    }
+
+    /// <summary>A square-section beam from one point to another (posts, rails, rungs, planks).</summary>
+    public void Beam(Vector3 from, Vector3 to, float width, float depth, Color color, Vector3? up = null)
+    {
+        var axis = to - from;
+        float length = axis.Length();
+        if (length < 1e-5f) return;
+        var dir = axis / length;
+        var u = up ?? (MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY);
+        var side = Vector3.Normalize(Vector3.Cross(u, dir));
+        var top = Vector3.Cross(dir, side);
+        // basis columns: x = side, y = top, z = along the beam; right-handed, so the box keeps its winding
+        var basis = new Matrix4x4(
+            side.X, side.Y, side.Z, 0,
+            top.X, top.Y, top.Z, 0,
+            dir.X, dir.Y, dir.Z, 0,
+            from.X, from.Y, from.Z, 1);
+        var saved = _transform;
+        Transform = basis * saved;
+        Box(new Vector3(0, 0, length / 2), new Vector3(width, depth, length), color);
+        Transform = saved;
+    }
+
+    /// <summary>A tapering round tube with smooth sides and capped ends (trunks, branches): always a closed solid.</summary>
+    public void Tube(Vector3 from, Vector3 to, float r0, float r1, int sides, Color c0, Color c1, float twist = 0f)
+    {
+        var axis = to - from;
+        float length = axis.Length();
+        if (length < 1e-5f || sides < 3) return;
+        var dir = axis / length;
+        var refV = MathF.Abs(dir.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY;
+        var e1 = Vector3.Normalize(Vector3.Cross(refV, dir));
+        var e2 = Vector3.Cross(dir, e1);
+        // the side normal leans along the axis by the taper, so light falls right on cones
+        float lean = (r0 - r1) / length;
+        int baseStart = VertexCount;
+        for (int i = 0; i <= sides; i++)
+        {
+            float a = i * MathF.Tau / sides + twist;
+            var radial = e1 * MathF.Cos(a) + e2 * MathF.Sin(a);
+            var n = radial + dir * lean;
+            Vertex(from + radial * r0, n, c0);
+            Vertex(to + radial * r1, n, c1);
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            int b0 = baseStart + i * 2, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
+            // e1 × e2 = dir, so going round with increasing angle and up the axis gives outward faces
+            Triangle(b0, b1, t1);
+            Triangle(b0, t1, t0);
+        }
+        Disc(from, -dir, e1, e2, r0, sides, c0 * 0.8f, twist);
+        if (r1 > 1e-4f) Disc(to, dir, e1, e2, r1, sides, c1, twist);
+    }
+
+    private void Disc(Vector3 centre, Vector3 normal, Vector3 e1, Vector3 e2, float r, int sides, Color color, float twist)
+    {
+        int c = Vertex(centre, normal, color);
+        int first = VertexCount;
+        for (int i = 0; i < sides; i++)
+        {
+            float a = i * MathF.Tau / sides + twist;
+            Vertex(centre + (e1 * MathF.Cos(a) + e2 * MathF.Sin(a)) * r, normal, color);
+        }
+        bool facesAlongAxis = Vector3.Dot(normal, Vector3.Cross(e1, e2)) > 0;
+        for (int i = 0; i < sides; i++)
+        {
+            int a = first + i, b = first + (i + 1) % sides;
+            if (facesAlongAxis) Triangle(c, a, b); else Triangle(c, b, a);
+        }
+    }
+
+    /// <summary>
+    /// A lumpy faceted ball (leaf clumps, bushes, rocks): an icosphere of <paramref name="detail"/>
+    /// subdivisions, scaled by <paramref name="radii"/>, each corner pushed in or out by up to
+    /// <paramref name="roughness"/>; colour comes from the face's outward direction.
+    /// </summary>
+    public void Blob(Vector3 center, Vector3 radii, int detail, float roughness, ref SeededRandom rng, Func<Vector3, Color> colorOfNormal, float flattenBelow = -2f)
+    {
+        var (dirs, tris) = Icosphere.Create(detail);
+        var corners = new Vector3[dirs.Length];
+        for (int i = 0; i < dirs.Length; i++)
+        {
+            var d = dirs[i];
+            float k = 1f + roughness * (rng.NextFloat() * 2f - 1f);
+            var p = d * radii * k;
+            // a flattened underside lets rocks sit on the ground instead of on a point
+            if (d.Y < flattenBelow) p.Y = MathF.Max(p.Y, flattenBelow * radii.Y);
+            corners[i] = center + p;
+        }
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            var a = corners[tris[t]]; var b = corners[tris[t + 1]]; var c = corners[tris[t + 2]];
+            var n = Vector3.Cross(b - a, c - a);
+            if (n.LengthSquared() < 1e-14f) continue;
+            if (Vector3.Dot(n, (a + b + c) / 3f - center) < 0) (b, c) = (c, b);
+            var col = colorOfNormal(Vector3.Normalize(Vector3.Cross(b - a, c - a)));
+            FlatTriangle(a, b, c, col);
+        }
+    }
+
+    public Mesh ToMesh(string name)
+    {
+        var mesh = new Mesh(name)
+        {
+            Positions = _positions.ToArray(),
+            Normals = _normals.ToArray(),
+            Colors = _colors.ToArray(),
+            UVs = _uvs.ToArray(),
+        };
+        for (int s = 0; s < _subMeshes.Count; s++) mesh.SetTriangles(_subMeshes[s].ToArray(), s);
+        mesh.MarkChanged();
+        return mesh;
+    }
+}

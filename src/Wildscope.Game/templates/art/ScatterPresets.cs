@@ -1,0 +1,173 @@
+using Wildscope.Engine;
+
+namespace Wildscope.Game.Templates.Art;
+
+/// <summary>The plant and rock mix of each region, as scatter layers ready for <see cref="Scatter.Place"/>.</summary>
+public static class ScatterPresets
+{
+    /// <summary>Layers in placing order: trees first so rocks and bushes fit around them, ground cover last.</summary>
+    /// <param name="densityScale">Multiplies every density: below 1 for weaker machines.</param>
+    public static List<ScatterLayer> For(TerrainDescription terrain, ArtMaterials materials, float densityScale = 1f, int variants = 3)
+    {
+        var pal = RegionPalette.For(terrain.Region);
+        int seed = terrain.Seed;
+        float H = terrain.HeightScale;
+        // trees stop a little under the snow
+        float treeLine = pal.SnowLine < 1f && pal.SnowLine > 0f ? pal.SnowLine * H * 0.92f : float.MaxValue;
+        var layers = new List<ScatterLayer>();
+
+        ScatterLayer Tree(TreeKind kind, float density, float patchSize, float coverage, float outside, float maxSlope = 28f, float nearWater = 0f)
+        {
+            var (height, trunk) = TreeMeshes.Size(kind);
+            var meshes = new Mesh[variants];
+            for (int i = 0; i < variants; i++) meshes[i] = TreeMeshes.Build(kind, pal, seed * 31 + i);
+            float crown = kind switch
+            {
+                TreeKind.Oak or TreeKind.Acacia => 4.5f,
+                TreeKind.Spruce or TreeKind.Pine => 3.5f,
+                TreeKind.Palm => 3.5f,
+                _ => 2.5f,
+            };
+            return new ScatterLayer
+            {
+                Name = kind.ToString(),
+                Variants = meshes,
+                Materials = kind == TreeKind.Palm ? new[] { materials.Solid, materials.Foliage } : new[] { materials.Solid },
+                Density = density * densityScale,
+                MinScale = 0.75f, MaxScale = 1.25f,
+                MaxSlope = maxSlope,
+                MaxHeight = treeLine,
+                StandClearance = 18f,
+                WaterClearance = 3f,
+                NearWater = nearWater,
+                Radius = crown,
+                ObstacleRadius = trunk,
+                Height = height,
+                Blocks = true,
+                PatchSize = patchSize,
+                Coverage = coverage,
+                OutsidePatches = outside,
+                Sink = 0.25f,
+            };
+        }
+
+        ScatterLayer Rock(RockKind kind, float density, float minSlope, float maxSlope, float scaleMin, float scaleMax, float coverage)
+        {
+            var (radius, height) = RockMeshes.Size(kind);
+            var meshes = new Mesh[variants];
+            for (int i = 0; i < variants; i++) meshes[i] = RockMeshes.Build(kind, pal, seed * 37 + i);
+            return new ScatterLayer
+            {
+                Name = kind.ToString(),
+                Variants = meshes,
+                Materials = new[] { materials.Solid },
+                Density = density * densityScale,
+                MinScale = scaleMin, MaxScale = scaleMax,
+                MinSlope = minSlope, MaxSlope = maxSlope,
+                StandClearance = 10f,
+                WaterClearance = 0.5f,
+                Radius = radius,
+                // pebbles are stepped over; anything bigger stops a deer
+                ObstacleRadius = kind == RockKind.Stone ? 0f : radius * 0.85f,
+                Height = height,
+                Blocks = kind != RockKind.Stone,
+                PatchSize = 90f,
+                Coverage = coverage,
+                OutsidePatches = 0.15f,
+                Sink = kind == RockKind.Crag ? 0.3f : 0.12f,
+                SlopeAlign = 0.6f,
+                DrawDistance = kind == RockKind.Stone ? 220f : 0f,
+            };
+        }
+
+        ScatterLayer Plant(PlantKind kind, float density, float patchSize, float coverage, float outside, float maxStand, float corridor, float nearWater = 0f, float scaleMin = 0.8f, float scaleMax = 1.3f)
+        {
+            var meshes = new Mesh[variants];
+            for (int i = 0; i < variants; i++) meshes[i] = PlantMeshes.Build(kind, pal, seed * 41 + i);
+            bool card = PlantMeshes.IsDoubleSided(kind);
+            bool shrub = kind is PlantKind.Bush or PlantKind.DryShrub;
+            return new ScatterLayer
+            {
+                Name = kind.ToString(),
+                Variants = meshes,
+                Materials = new[] { card ? materials.Foliage : materials.Solid },
+                Density = density * densityScale,
+                MinScale = scaleMin, MaxScale = scaleMax,
+                MaxSlope = shrub ? 30f : 36f,
+                MaxHeight = kind == PlantKind.Reeds ? float.MaxValue : treeLine * 1.05f,
+                StandClearance = shrub ? 12f : 4f,
+                MaxStandDistance = maxStand,
+                CorridorDensity = corridor,
+                WaterClearance = nearWater > 0 ? 0.2f : 1f,
+                NearWater = nearWater,
+                Radius = PlantMeshes.Radius(kind),
+                Blocks = shrub,
+                PatchSize = patchSize,
+                Coverage = coverage,
+                OutsidePatches = outside,
+                Sink = 0.05f,
+                SlopeAlign = shrub ? 0.3f : 0.8f,
+                DrawDistance = card ? 140f : 400f,
+            };
+        }
+
+        // densities are per hectare inside the patches
+        switch (terrain.Region)
+        {
+            case Region.Highlands:
+                layers.Add(Tree(TreeKind.Spruce, 70f, 140f, 0.35f, 0.03f, 32f));
+                layers.Add(Tree(TreeKind.Pine, 25f, 170f, 0.3f, 0.04f));
+                layers.Add(Tree(TreeKind.Birch, 12f, 100f, 0.15f, 0.01f));
+                layers.Add(Rock(RockKind.Crag, 2f, 18f, 60f, 0.8f, 2.2f, 0.5f));
+                layers.Add(Rock(RockKind.Boulder, 4f, 0f, 45f, 0.6f, 1.8f, 0.4f));
+                layers.Add(Rock(RockKind.Stone, 25f, 0f, 45f, 0.6f, 1.6f, 0.4f));
+                layers.Add(Plant(PlantKind.Bush, 25f, 80f, 0.25f, 0.05f, 0f, 0f));
+                layers.Add(Plant(PlantKind.GrassTuft, 420f, 40f, 0.6f, 0.25f, 150f, 0.4f));
+                layers.Add(Plant(PlantKind.FlowerTuft, 120f, 30f, 0.2f, 0f, 130f, 0.4f));
+                break;
+            case Region.Forest:
+                layers.Add(Tree(TreeKind.Oak, 24f, 150f, 0.3f, 0.03f));
+                layers.Add(Tree(TreeKind.Birch, 28f, 110f, 0.25f, 0.02f));
+                layers.Add(Tree(TreeKind.Spruce, 40f, 160f, 0.15f, 0.0f));
+                layers.Add(Tree(TreeKind.DeadTree, 0.4f, 0f, 1f, 0f));
+                layers.Add(Rock(RockKind.Boulder, 3f, 0f, 40f, 0.6f, 1.5f, 0.4f));
+                layers.Add(Rock(RockKind.Stone, 18f, 0f, 40f, 0.6f, 1.4f, 0.4f));
+                layers.Add(Plant(PlantKind.Bush, 26f, 90f, 0.3f, 0.06f, 0f, 0f));
+                layers.Add(Plant(PlantKind.Fern, 160f, 60f, 0.25f, 0f, 180f, 0.2f));
+                layers.Add(Plant(PlantKind.GrassTuft, 450f, 40f, 0.6f, 0.25f, 150f, 0.4f));
+                layers.Add(Plant(PlantKind.FlowerTuft, 140f, 30f, 0.2f, 0f, 130f, 0.4f));
+                break;
+            case Region.Savanna:
+                layers.Add(Tree(TreeKind.Acacia, 6f, 220f, 0.5f, 0.15f));
+                layers.Add(Tree(TreeKind.Palm, 12f, 60f, 1f, 0f, nearWater: 25f));
+                layers.Add(Tree(TreeKind.DeadTree, 0.3f, 0f, 1f, 0f));
+                layers.Add(Rock(RockKind.Boulder, 4f, 0f, 40f, 0.8f, 2.2f, 0.3f));
+                layers.Add(Rock(RockKind.Crag, 1f, 10f, 60f, 0.8f, 1.8f, 0.4f));
+                layers.Add(Rock(RockKind.Stone, 18f, 0f, 45f, 0.6f, 1.5f, 0.4f));
+                layers.Add(Plant(PlantKind.DryShrub, 22f, 120f, 0.4f, 0.1f, 0f, 0f));
+                layers.Add(Plant(PlantKind.GrassTuft, 500f, 50f, 0.65f, 0.3f, 160f, 0.5f, scaleMin: 0.9f, scaleMax: 1.6f));
+                break;
+            case Region.Wetland:
+                layers.Add(Tree(TreeKind.DeadTree, 5f, 120f, 0.5f, 0.1f));
+                layers.Add(Tree(TreeKind.Birch, 30f, 120f, 0.2f, 0.02f));
+                layers.Add(Tree(TreeKind.Spruce, 30f, 150f, 0.1f, 0f));
+                layers.Add(Rock(RockKind.Boulder, 1f, 0f, 40f, 0.6f, 1.2f, 0.4f));
+                layers.Add(Plant(PlantKind.Reeds, 260f, 40f, 0.7f, 0.2f, 0f, 0f, nearWater: 5f));
+                layers.Add(Plant(PlantKind.Bush, 30f, 80f, 0.3f, 0.05f, 0f, 0f));
+                layers.Add(Plant(PlantKind.GrassTuft, 480f, 40f, 0.6f, 0.25f, 150f, 0.4f, scaleMin: 0.9f, scaleMax: 1.5f));
+                break;
+            case Region.Winter:
+                layers.Add(Tree(TreeKind.Spruce, 75f, 130f, 0.4f, 0.04f, 34f));
+                layers.Add(Tree(TreeKind.DeadTree, 3f, 100f, 0.4f, 0.1f));
+                layers.Add(Tree(TreeKind.Birch, 12f, 100f, 0.12f, 0f));
+                layers.Add(Rock(RockKind.Crag, 2f, 18f, 60f, 0.8f, 2.2f, 0.5f));
+                layers.Add(Rock(RockKind.Boulder, 4f, 0f, 45f, 0.6f, 1.8f, 0.4f));
+                layers.Add(Plant(PlantKind.DryShrub, 12f, 100f, 0.3f, 0.05f, 0f, 0f));
+                layers.Add(Plant(PlantKind.GrassTuft, 200f, 40f, 0.3f, 0.05f, 140f, 0.4f));
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(terrain), terrain.Region, "no scatter mix for this region");
+        }
+        return layers;
+    }
+}

@@ -1,0 +1,39 @@
+using Wildscope.Engine;
+
+namespace Wildscope.Game.Templates;
+
+/// <summary>
+/// Registers the hunt: the gameplay scene, the HUD, the info and blink screens, and a level scene template
+/// "Prefabs/Levels_ModeN/n" for every description found in content/levels/ModeN/. Starting a game also clears the
+/// hunt's "first live" registrations left by an earlier game in the same process.
+/// </summary>
+public static class GameplayContent
+{
+    public const string DescriptionFolder = "levels/Mode";
+
+    public static void Register(GameRuntime rt)
+    {
+        GameplayController.Reset();
+        HUDListner.Reset();
+        LevelHandler.Reset();
+        TutorialListner.Reset();
+        CommonMethods.Reset();
+
+        rt.Scenes.Register(GameplayScene.BuildIndex, GameplayScene.Name, GameplayScene.Build);
+        rt.Templates.Register(HudScreen.Path, HudScreen.Build);
+        rt.Templates.Register(HuntScreens.InfoPath, HuntScreens.Info);
+        rt.Templates.Register(HuntScreens.BlinkPath, HuntScreens.Blink);
+
+        for (int mode = 0; mode < 4; mode++)
+        {
+            var folder = DescriptionFolder + (mode + 1);
+            var templates = LevelCatalogue.TemplateFolder(mode);
+            foreach (var name in rt.Records.NamesIn(folder))
+            {
+                var record = folder + "/" + name;
+                var path = templates + name;
+                rt.Templates.Register(path, r => LevelBuilder.Build(r, r.Records.Load<LevelSceneDescription>(record), path.Replace('/', '_')));
+            }
+        }
+    }
+}

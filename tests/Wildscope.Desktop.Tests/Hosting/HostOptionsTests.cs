@@ -1,0 +1,96 @@
+using Wildscope.Desktop.Hosting;
+
+namespace Wildscope.Desktop.Tests.Hosting;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void Every_flag_is_understood_in_both_spellings()
+    {
+        var script = Path.GetTempFileName();
+        try
+        {
+            var r = HostOptions.Parse(new[]
+            {
+                "--headless", "--data-dir", "/tmp/ws", "--seed=-42", "--script", script,
+                "--quit-after", "2.5", "--fps", "--verbose", "--demo",
+            });
+            Assert.Null(r.Error);
+            var o = r.Options!;
+            Assert.True(o.Headless);
+            Assert.Equal("/tmp/ws", o.DataDir);
+            Assert.Equal(-42, o.Seed);
+            Assert.Equal(script, o.ScriptPath);
+            Assert.Equal(2.5f, o.QuitAfter);
+            Assert.True(o.ShowFrameTime);
+            Assert.True(o.Verbose);
+            Assert.True(o.Demo);
+            Assert.False(o.Fullscreen);
+
+            var w = HostOptions.Parse(new[] { "--fullscreen", "--screenshot=" + Path.Combine(Path.GetTempPath(), "shot.png"), "--quit-after=0" }).Options!;
+            Assert.True(w.Fullscreen);
+            Assert.EndsWith("shot.png", w.ScreenshotPath);
+            Assert.Equal(0f, w.QuitAfter);
+        }
+        finally { File.Delete(script); }
+    }
+
+    [Fact]
+    public void No_arguments_open_the_window_with_defaults()
+    {
+        var r = HostOptions.Parse(Array.Empty<string>());
+        Assert.Equal(new HostOptions(), r.Options);
+        Assert.Equal(0, r.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--seed 3 -h")]
+    public void Help_is_asked_for_and_exits_zero(string args)
+    {
+        var r = HostOptions.Parse(args.Split(' '));
+        Assert.True(r.Help);
+        Assert.Null(r.Options);
+        Assert.Equal(0, r.ExitCode);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "--bogus")]
+    [InlineData(new[] { "stray" }, "stray")]
+    [InlineData(new[] { "--seed" }, "--seed")]
+    [InlineData(new[] { "--seed", "abc" }, "--seed")]
+    [InlineData(new[] { "--seed", "1.5" }, "--seed")]
+    [InlineData(new[] { "--seed", "--headless" }, "--seed")]
+    [InlineData(new[] { "--quit-after", "-1" }, "--quit-after")]
+    [InlineData(new[] { "--quit-after", "soon" }, "--quit-after")]
+    [InlineData(new[] { "--quit-after=NaN" }, "--quit-after")]
+    [InlineData(new[] { "--quit-after", "Infinity" }, "--quit-after")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir")]
+    [InlineData(new[] { "--script", "/no/such/script.txt" }, "--script")]
+    [InlineData(new[] { "--screenshot", "/no/such/folder/shot.png" }, "--screenshot")]
+    [InlineData(new[] { "--screenshot", "/tmp/" }, "--screenshot")]
+    [InlineData(new[] { "--fps=yes" }, "--fps")]
+    [InlineData(new[] { "--headless", "--screenshot", "/tmp/a.png" }, "--screenshot")]
+    [InlineData(new[] { "--headless", "--fullscreen" }, "--fullscreen")]
+    public void A_bad_flag_or_value_is_one_line_naming_it_and_exit_code_2(string[] args, string named)
+    {
+        var r = HostOptions.Parse(args);
+        Assert.Null(r.Options);
+        Assert.False(r.Help);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(named, r.Error);
+        Assert.DoesNotContain('\n', r.Error!);
+    }
+
+    [Fact]
+    public void Main_returns_the_exit_code_of_a_bad_flag()
+    {
+        var saved = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        try { Assert.Equal(2, Program.Main(new[] { "--nope" })); }
+        finally { Console.SetError(saved); }
+        Assert.Contains("--nope", err.ToString());
+    }
+}

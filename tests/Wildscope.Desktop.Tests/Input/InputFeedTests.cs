@@ -1,0 +1,95 @@
+using System.Numerics;
+using Wildscope.Desktop.Input;
+using Wildscope.Engine;
+
+namespace Wildscope.Desktop.Tests.Input;
+
+public class InputFeedTests
+{
+    private readonly GameRuntime _rt = new();
+    private readonly DeviceSnapshot _d = new();
+    private readonly InputFeed _feed = new();
+
+    private InputState Frame()
+    {
+        _feed.Apply(_d, _rt.Input, new Vector2(1600, 900));
+        _rt.Step(1 / 60f);
+        return _rt.Input;
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.D }, 1f, 0f)]
+    [InlineData(new[] { Key.A, Key.Up }, -1f, 1f)]
+    [InlineData(new[] { Key.Left, Key.Right, Key.S }, 0f, -1f)]
+    [InlineData(new[] { Key.W, Key.Up }, 0f, 1f)]
+    public void Keys_drive_horizontal_and_vertical(Key[] held, float horizontal, float vertical)
+    {
+        foreach (var k in held) _d[k] = true;
+        var input = Frame();
+        Assert.Equal(horizontal, input.GetAxis("Horizontal"));
+        Assert.Equal(vertical, input.GetAxis("Vertical"));
+        Assert.All(held, k => Assert.True(input.GetKey(k)));
+    }
+
+    [Fact]
+    public void Pointer_motion_is_scaled_like_a_stick_with_up_positive()
+    {
+        _d.PointerDelta = new Vector2(25, -10);
+        _d.PointerPosition = new Vector2(300, 200);
+        var input = Frame();
+        Assert.Equal(2.5f, input.GetAxis("Mouse X"), 4);
+        Assert.Equal(1f, input.GetAxis("Mouse Y"), 4);
+        Assert.Equal(new Vector2(300, 200), input.PointerPosition);
+        Assert.Equal(new Vector2(1600, 900), input.ScreenSize);
+    }
+
+    [Fact]
+    public void The_gamepad_moves_looks_fires_and_jumps_past_its_dead_zone()
+    {
+        _d.GamepadPresent = true;
+        _d.LeftStick = new Vector2(0.1f, -0.1f); // inside the dead zone
+        _d.RightStick = new Vector2(1f, 0f);
+        _d.RightTrigger = 0.9f;
+        _d.LeftTrigger = 0.2f;
+        _d.GamepadJump = true;
+        var input = Frame();
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
+        Assert.Equal(0f, input.GetAxis("Vertical"));
+        Assert.Equal(1f, input.GetAxis("Mouse X"), 4);
+        Assert.True(input.GetButton("Fire1"));
+        Assert.False(input.GetButton("Fire2"));
+        Assert.True(input.GetButtonDown("Jump"));
+
+        _d.LeftStick = new Vector2(0f, -1f); // stick pushed away from the player
+        Assert.Equal(1f, Frame().GetAxis("Vertical"), 4);
+    }
+
+    [Fact]
+    public void Mouse_buttons_are_fire_buttons_and_pointer_buttons()
+    {
+        _d.PointerButtons[0] = true;
+        _d.PointerButtons[1] = true;
+        _d.Keys[(int)Key.Space] = true;
+        var input = Frame();
+        Assert.True(input.GetButtonDown("Fire1"));
+        Assert.True(input.GetButton("Fire2"));
+        Assert.True(input.GetButton("Jump"));
+        Assert.True(input.GetPointerDown(0));
+
+        _d.Clear();
+        input = Frame();
+        Assert.True(input.GetButtonUp("Fire1"));
+        Assert.True(input.GetPointerUp(0));
+    }
+
+    [Fact]
+    public void A_disconnected_pad_reports_nothing_even_with_stale_values()
+    {
+        _d.GamepadPresent = false;
+        _d.RightTrigger = 1f;
+        _d.LeftStick = new Vector2(1f, 0f);
+        var input = Frame();
+        Assert.False(input.GetButton("Fire1"));
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
+    }
+}

@@ -1,0 +1,267 @@
+using System.Numerics;
+using Wildscope.Desktop.Rendering;
+using Wildscope.Engine;
+
+namespace Wildscope.Desktop.Tests.Rendering;
+
+public class FramePlannerTests
+{
+    private const int RifleLayer = 8;
+    private readonly GameRuntime _rt = new();
+    private readonly FramePlanner _planner = new();
+
+    private static Mesh Cube(string name = "cube")
+    {
+        var m = new Mesh(name)
+        {
+            Positions = new[] { new Vector3(-0.5f, -0.5f, -0.5f), new Vector3(0.5f, -0.5f, -0.5f), new Vector3(0.5f, 0.5f, 0.5f) },
+        };
+        m.SetTriangles(new[] { 0, 1, 2 });
+        m.MarkChanged();
+        return m;
+    }
+
+    private Camera AddCamera(string name, float depth = 0, Vector3? at = null, CameraClear clear = CameraClear.Sky, int mask = ~0, Entity? parent = null)
+    {
+        var e = new Entity(name);
+        e.Transform.LocalPosition = at ?? Vector3.Zero;
+        var cam = e.AddComponent(new Camera { Depth = depth, Clear = clear, CullingMask = mask });
+        if (parent != null) _rt.Spawn(e, parent.Transform); else _rt.Spawn(e);
+        return cam;
+    }
+
+    private MeshRenderer AddRenderer(string name, Vector3 at, int layer = 0, params Material[] materials)
+    {
+        var e = new Entity(name) { Layer = layer };
+        e.Transform.LocalPosition = at;
+        var r = e.AddComponent(new MeshRenderer { Mesh = Cube(name), Materials = materials });
+        _rt.Spawn(e);
+        return r;
+    }
+
+    private static List<string> Names(List<DrawItem> items) => items.Select(i => i.Entity.Name).ToList();
+
+    [Fact]
+    public void Enabled_cameras_on_active_entities_draw_in_depth_order_ties_in_scene_order()
+    {
+        AddCamera("bullet", depth: 5);
+        AddCamera("main", depth: 0);
+        AddCamera("gun", depth: 1, clear: CameraClear.DepthOnly);
+        AddCamera("tie", depth: 1);
+        AddCamera("off", depth: -1).Enabled = false;
+        var hiddenRig = new Entity("rig");
+        _rt.Spawn(hiddenRig);
+        AddCamera("child of hidden", depth: -2, parent: hiddenRig);
+        hiddenRig.SetActive(false);
+
+        var passes = _planner.Plan(_rt, 1280, 720);
+        Assert.Equal(new[] { "main", "gun", "tie", "bullet" }, passes.Select(p => p.Camera.Name));
+        Assert.True(passes[0].IsBaseView);
+        Assert.False(passes[1].IsBaseView);
+    }
+
+    [Fact]
+    public void The_culling_mask_splits_the_rifle_from_the_world()
+    {
+        var main = AddCamera("main", mask: ~(1 << RifleLayer));
+        AddCamera("gun", depth: 1, clear: CameraClear.DepthOnly, mask: 1 << RifleLayer);
+        AddRenderer("tree", new Vector3(0, 0, 20));
+        AddRenderer("rifle", new Vector3(0.2f, -0.2f, 0.6f), RifleLayer);
+
+        var passes = _planner.Plan(_rt, 1280, 720);
+        Assert.Equal(new[] { "tree" }, Names(passes[0].Opaque));
+        Assert.Equal(new[] { "rifle" }, Names(passes[1].Opaque));
+
+        main.CullingMask = ~0;
+        Assert.Equal(new[] { "rifle", "tree" }, Names(_planner.Plan(_rt, 1280, 720)[0].Opaque));
+    }
+
+    [Fact]
+    public void Only_what_lies_inside_the_view_is_drawn()
+    {
+        var cam = AddCamera("main");
+        cam.FarClip = 100;
+        AddRenderer("ahead", new Vector3(0, 0, 10));
+        AddRenderer("behind", new Vector3(0, 0, -10));
+        AddRenderer("beyond far", new Vector3(0, 0, 150));
+        AddRenderer("far left", new Vector3(-50, 0, 10));
+        AddRenderer("before near", new Vector3(0, 0, 0.01f)).Entity.Transform.LocalScale = new Vector3(0.01f);
+        var hidden = AddRenderer("inactive", new Vector3(0, 0, 12));
+        hidden.Entity.SetActive(false);
+        AddRenderer("disabled", new Vector3(0, 0, 14)).Enabled = false;
+
+        Assert.Equal(new[] { "ahead" }, Names(_planner.Plan(_rt, 1280, 720)[0].Opaque));
+
+        // turning round brings the one behind into view
+        cam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        Assert.Equal(new[] { "behind" }, Names(_planner.Plan(_rt, 1280, 720)[0].Opaque));
+    }
+
+    [Fact]
+    public void Materials_pick_the_queue_opaque_nearest_first_transparent_farthest_first()
+    {
+        AddCamera("main");
+        var lit = new Material("lit");
+        var glass = new Material("glass", ShaderKind.Transparent);
+        var water = new Material("water", ShaderKind.Water);
+        var xray = new Material("organ", ShaderKind.XRay);
+        AddRenderer("far rock", new Vector3(0, 0, 30), 0, lit);
+        AddRenderer("near rock", new Vector3(0, 0, 5), 0, new Material("plain", ShaderKind.Unlit));
+        AddRenderer("near glass", new Vector3(0, 0, 6), 0, glass);
+        AddRenderer("lake", new Vector3(0, 0, 40), 0, water);
+        AddRenderer("heart", new Vector3(0, 0, 20), 0, xray);
+
+        var pass = _planner.Plan(_rt, 1280, 720)[0];
+        Assert.Equal(new[] { "near rock", "far rock" }, Names(pass.Opaque));
+        Assert.Equal(new[] { "lake", "near glass" }, Names(pass.Transparent));
+        Assert.Equal(new[] { "heart" }, Names(pass.XRay));
+    }
+
+    [Fact]
+    public void Sub_meshes_take_their_material_slot_the_last_repeating_and_a_fallback_when_there_is_none()
+    {
+        AddCamera("main");
+        var a = new Material("a");
+        var b = new Material("b", ShaderKind.Transparent);
+        var r = AddRenderer("animal", new Vector3(0, 0, 10), 0, a, b);
+        r.Mesh!.SetTriangles(new[] { 0, 1, 2 }, 2);
+        var bare = AddRenderer("bare", new Vector3(0, 0, 12));
+
+        var pass = _planner.Plan(_rt, 1280, 720)[0];
+        Assert.Equal(new[] { (0, "a") }, pass.Opaque.Where(i => i.Entity.Name == "animal").Select(i => (i.SubMesh, i.Material.Name)));
+        Assert.Equal(new[] { (1, "b"), (2, "b") }, pass.Transparent.Select(i => (i.SubMesh, i.Material.Name)).OrderBy(x => x.Item1));
+        Assert.Same(_planner.FallbackMaterial, pass.Opaque.Single(i => i.Entity == bare.Entity).Material);
+    }
+
+    [Fact]
+    public void An_x_ray_camera_swaps_in_the_x_ray_materials_of_renderers_that_have_them()
+    {
+        var cam = AddCamera("main");
+        var fur = new Material("fur");
+        var glow = new Material("glow", ShaderKind.XRay);
+        AddRenderer("deer", new Vector3(0, 0, 10), 0, fur).XRayMaterials = new[] { glow };
+        AddRenderer("rock", new Vector3(0, 0, 12), 0, fur);
+
+        var normal = _planner.Plan(_rt, 1280, 720)[0];
+        Assert.Equal(new[] { "deer", "rock" }, Names(normal.Opaque));
+        Assert.Empty(normal.XRay);
+
+        cam.XRayView = true;
+        var xray = _planner.Plan(_rt, 1280, 720)[0];
+        Assert.Equal(new[] { "rock" }, Names(xray.Opaque));
+        Assert.Equal(new[] { "deer" }, Names(xray.XRay));
+    }
+
+    [Fact]
+    public void Viewports_are_window_pixels_and_set_the_aspect_of_the_projection()
+    {
+        var cam = AddCamera("main");
+        cam.Viewport = (0.5f, 0f, 0.5f, 0.5f);
+        var pass = _planner.Plan(_rt, 1280, 720)[0];
+        Assert.Equal(new PixelRect(640, 0, 640, 360), pass.Viewport);
+
+        // a point straight ahead lands in the middle; one at the near plane at depth −1, the far plane at +1
+        Assert.Equal(Vector2.Zero, Ndc(pass, new Vector3(0, 0, 50)).AsVector2(), new Vector2Comparer());
+        Assert.Equal(-1f, Ndc(pass, new Vector3(0, 0, cam.NearClip)).Z, 3);
+        Assert.Equal(1f, Ndc(pass, new Vector3(0, 0, cam.FarClip)).Z, 3);
+        // the right edge of a 60° view at distance d is d·tan(30°)·aspect to the right
+        float aspect = 640f / 360f, d = 10f;
+        Assert.Equal(1f, Ndc(pass, new Vector3(d * MathF.Tan(MathF.PI / 6) * aspect, 0, d)).X, 3);
+        Assert.Equal(1f, Ndc(pass, new Vector3(0, d * MathF.Tan(MathF.PI / 6), d)).Y, 3);
+    }
+
+    private static Vector3 Ndc(CameraPass pass, Vector3 world)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1), pass.ViewProjection);
+        return new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+    }
+
+    private sealed class Vector2Comparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1e-4f;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
+    [Fact]
+    public void Instances_are_culled_one_by_one_by_draw_distance_and_view_and_split_by_level_of_detail()
+    {
+        AddCamera("main");
+        var e = new Entity("trees");
+        var far = Cube("far tree");
+        var trees = e.AddComponent(new InstancedMeshRenderer { Mesh = Cube("tree"), DrawDistance = 300 });
+        trees.Lods.Add(new LodLevel(far, 100));
+        foreach (var z in new[] { 10f, 50f, 150f, 250f, 350f, -20f })
+            trees.Instances.Add(Matrix4x4.CreateTranslation(0, 0, z));
+        trees.MarkChanged();
+        _rt.Spawn(e);
+
+        var pass = _planner.Plan(_rt, 1280, 720)[0];
+        var byMesh = pass.Instanced.ToDictionary(b => b.Mesh.Name, b => b.Visible.ToArray().Select(m => m.M43).OrderBy(z => z).ToArray());
+        Assert.Equal(new[] { 10f, 50f }, byMesh["tree"]);
+        Assert.Equal(new[] { 150f, 250f }, byMesh["far tree"]);
+        Assert.Equal("tree", pass.Instanced[0].Mesh.Name); // nearest batch first
+
+        // moving instances counts once the renderer is told
+        trees.Instances[4] = Matrix4x4.CreateTranslation(0, 0, 20);
+        trees.MarkChanged();
+        pass = _planner.Plan(_rt, 1280, 720)[0];
+        Assert.Equal(3, pass.Instanced.Single(b => b.Mesh.Name == "tree").Count);
+    }
+
+    [Theory]
+    [InlineData(60f, 90f, 0)]
+    [InlineData(60f, 110f, 1)]
+    [InlineData(60f, 260f, 2)]
+    [InlineData(12f, 260f, 0)]   // a scope at 12° magnifies about five times: the near mesh stays
+    [InlineData(12f, 600f, 1)]
+    public void Levels_of_detail_switch_by_distance_later_when_zoomed_in(float fov, float distance, int level)
+    {
+        var lods = new List<LodLevel> { new(Cube("mid"), 100), new(Cube("low"), 250) };
+        Assert.Equal(level, FramePlanner.LodIndex(lods, distance * FramePlanner.LodScale(fov)));
+    }
+
+    [Fact]
+    public void A_renderer_far_away_draws_its_cheaper_mesh()
+    {
+        AddCamera("main");
+        var r = AddRenderer("chunk", new Vector3(0, 0, 300));
+        var coarse = Cube("coarse");
+        r.Lods.Add(new LodLevel(coarse, 200));
+        Assert.Same(coarse, _planner.Plan(_rt, 1280, 720)[0].Opaque.Single().Mesh);
+        r.Entity.Transform.LocalPosition = new Vector3(0, 0, 50);
+        Assert.Same(r.Mesh, _planner.Plan(_rt, 1280, 720)[0].Opaque.Single().Mesh);
+    }
+
+    [Fact]
+    public void Instanced_meshes_without_levels_get_generated_stand_ins_by_how_big_they_look()
+    {
+        AddCamera("main");
+        var fine = new Mesh("bush");
+        var pos = new List<Vector3>();
+        var tris = new List<int>();
+        for (int i = 0; i < 400; i++)
+        {
+            float a = i * 0.7f, h = (i % 20) / 20f;
+            pos.Add(new Vector3(MathF.Cos(a), h, MathF.Sin(a)));
+            if (i >= 2) { tris.Add(i - 2); tris.Add(i - 1); tris.Add(i); }
+        }
+        fine.Positions = pos.ToArray();
+        fine.SetTriangles(tris.ToArray());
+        fine.MarkChanged();
+        var e = new Entity("bushes");
+        var bushes = e.AddComponent(new InstancedMeshRenderer { Mesh = fine });
+        bushes.Instances.Add(Matrix4x4.CreateTranslation(0, 0, 3));
+        bushes.Instances.Add(Matrix4x4.CreateTranslation(0, 0, 400));
+        bushes.Instances.Add(Matrix4x4.CreateScale(60) * Matrix4x4.CreateTranslation(0, 0, 400)); // big enough to look near
+        bushes.MarkChanged();
+        _rt.Spawn(e);
+
+        var batches = _planner.Plan(_rt, 1280, 720)[0].Instanced;
+        var full = batches.Single(b => ReferenceEquals(b.Mesh, fine));
+        Assert.Equal(2, full.Count);
+        var far = batches.Single(b => !ReferenceEquals(b.Mesh, fine));
+        Assert.Equal(1, far.Count);
+        Assert.True(far.Mesh.TriangleCount < fine.TriangleCount);
+        Assert.Empty(bushes.Lods); // the game's renderer is left alone
+    }
+}
