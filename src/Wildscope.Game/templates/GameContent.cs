@@ -15,6 +15,7 @@ public static class GameContent
         LeaderboardScreen.Register(rt);
         GameplayContent.Register(rt);
         Animals.AnimalContent.Register(rt);
+        LevelEndContent.Register(rt);
         Rifles.RifleContent.Register(rt);
 
         if (WildscopeGame.Services.Consent is LocalConsent consent)
