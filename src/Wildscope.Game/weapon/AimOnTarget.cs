@@ -55,7 +55,12 @@ public sealed class AimOnTarget : Component, IFrameUpdate
     {
         var log = runtime.Log;
         var animal = FindAnimal(runtime, who);
-        if (animal == null) { log.Warning($"aim: no animal '{who}'"); return false; }
+        if (animal == null)
+        {
+            var all = runtime.FindObjectsOfType<DamageManager>();
+            log.Warning($"aim: no animal '{who}' ({all.Count(h => !h.isDead && h.hp > 0f && !h.isNotEenemy)} living targets, {all.Count} animals in sight)");
+            return false;
+        }
         var look = runtime.FindObjectOfType<FPSController>();
         var eye = look?.FPSCamera;
         if (look == null || eye == null) { log.Warning("aim: there is no hunter's view to turn"); return false; }
@@ -65,18 +70,20 @@ public sealed class AimOnTarget : Component, IFrameUpdate
             if (c.Tag == part && c.IsActiveAndEnabled) parts.Add(c);
         if (parts.Count == 0) { log.Warning($"aim: '{animal.Name}' has no {part} to aim at"); return false; }
 
+        string? blocker = null;
         foreach (var collider in parts)
             foreach (var point in AimPoints(collider.Bounds))
             {
                 TurnTowards(look, eye.Transform, point);
-                if (runtime.Physics.Raycast(new Ray(eye.Transform.Position, eye.Transform.Forward), out var hit, float.PositiveInfinity, Layers.DefaultRaycastLayers)
-                    && hit.Collider == collider)
+                bool any = runtime.Physics.Raycast(new Ray(eye.Transform.Position, eye.Transform.Forward), out var hit, float.PositiveInfinity, Layers.DefaultRaycastLayers);
+                if (any && hit.Collider == collider)
                 {
                     log.Info($"aim: {who} {part} at {hit.Distance:0.#} units");
                     return true;
                 }
+                blocker ??= any ? $"'{hit.Entity.Name}' ({hit.Collider.Tag}) at {hit.Distance:0.#} units" : "nothing";
             }
-        log.Warning($"aim: the {part} of '{animal.Name}' is hidden from the hunter");
+        log.Warning($"aim: the {part} of '{animal.Name}' is hidden from the hunter (the ray meets {blocker})");
         return false;
     }
 

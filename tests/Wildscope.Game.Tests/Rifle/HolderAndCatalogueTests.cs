@@ -59,6 +59,32 @@ public class HolderAndCatalogueTests
     }
 
     [Fact]
+    public void A_scene_player_that_no_one_armed_is_armed_when_its_scene_loads()
+    {
+        using var rt = new GameRuntime();
+        RifleContent.Register(rt);
+        rt.Scenes.Register(2, "Gameplay", r =>
+        {
+            var player = new Entity("Player");
+            player.AddComponent(new FPSInputController());
+            player.AddChild("RifleHolder");
+            player.AddChild("FPSCamera").AddComponent(new Camera());
+            player.SetActive(false);
+            r.Spawn(player);
+        });
+        rt.Scenes.Load(2);
+        rt.Step(1f / 60f);
+        var armed = rt.FindObjectOfType<FPSInputController>(includeInactive: true)!.Entity;
+        Assert.NotNull(armed.GetComponent<GunHanddle>());
+        Assert.NotNull(armed.GetComponent<FPSController>());
+        Assert.Equal(GunCatalogue.Load(rt.Records, rt.Log).Count, armed.GetComponentsInChildren<Gun>(includeInactive: true).Count);
+        Assert.Equal(Gun.PlayerCameraTag, armed.Transform.Find("FPSCamera")!.Entity.Tag);
+        Assert.NotNull(armed.Transform.Find("FPSCamera/RifleHolder"));
+        Assert.NotNull(armed.Transform.Find("FPSCamera/" + RifleContent.GunViewName)!.Entity.GetComponent<Camera>());
+        Toolbox.Reset();
+    }
+
+    [Fact]
     public void Switching_past_the_last_rifle_leaves_none_and_the_next_rifle_wraps_to_the_first()
     {
         using var armed = ArmedPlayer(storedRifle: 0);

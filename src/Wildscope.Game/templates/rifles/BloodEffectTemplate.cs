@@ -46,7 +46,7 @@ internal static class BloodEffectTemplate
     {
         var b = new RifleMeshBuilder();
         var red = new Color(0.7f, 0.05f, 0.04f);
-        float r = 0.006f;
+        float r = 0.011f;
         Vector3 X = new(r, 0, 0), Y = new(0, r, 0), Z = new(0, 0, r * 1.6f);
         b.Triangle(Y, Z, X, red); b.Triangle(Y, X, -Z, red); b.Triangle(Y, -Z, -X, red); b.Triangle(Y, -X, Z, red);
         b.Triangle(-Y, X, Z, red); b.Triangle(-Y, -Z, X, red); b.Triangle(-Y, -X, -Z, red); b.Triangle(-Y, Z, -X, red);
@@ -63,7 +63,7 @@ internal static class BloodEffectTemplate
         {
             // uneven rim, the same every time
             float a0 = i * MathF.Tau / points, a1 = (i + 1) * MathF.Tau / points;
-            float r0 = 0.022f + 0.012f * MathF.Abs(MathF.Sin(i * 2.3f)), r1 = 0.022f + 0.012f * MathF.Abs(MathF.Sin((i + 1) * 2.3f));
+            float r0 = 0.04f + 0.02f * MathF.Abs(MathF.Sin(i * 2.3f)), r1 = 0.04f + 0.02f * MathF.Abs(MathF.Sin((i + 1) * 2.3f));
             var p0 = new Vector3(MathF.Cos(a0) * r0, MathF.Sin(a0) * r0, 0f);
             var p1 = new Vector3(MathF.Cos(a1) * r1, MathF.Sin(a1) * r1, 0f);
             b.Triangle(centre, p0, p1, dark);

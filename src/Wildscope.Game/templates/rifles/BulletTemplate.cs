@@ -126,11 +126,31 @@ internal static class BulletTemplate
         return b.ToMesh("Bullet");
     }
 
+    /// <summary>Half a thin shell round the bullet's tail, open towards the bullet; one on each side.</summary>
     private static Mesh Petal(float side)
     {
         var b = new RifleMeshBuilder();
-        var plastic = new Color(0.2f, 0.22f, 0.25f);
-        b.Box(new Vector3(side * 0.0004f, 0f, 0f), new Vector3(0.0022f, Radius * 2.1f, Length * 0.55f), plastic, plastic * 0.7f);
+        var plastic = new Color(0.3f, 0.33f, 0.36f);
+        var inside = new Color(0.18f, 0.2f, 0.22f);
+        const int steps = 6;
+        float outer = Radius * 1.12f, inner = Radius * 1.02f, half = Length * 0.27f;
+        // the petal's own origin sits beside the bullet, so its curve is centred back on the bullet's axis
+        var axis = new Vector3(-side * (Radius + 0.0012f), 0f, 0f);
+        Vector3 P(float a, float r, float z) => axis + new Vector3(side * MathF.Cos(a) * r, MathF.Sin(a) * r, z);
+        for (int i = 0; i < steps; i++)
+        {
+            float a0 = -MathF.PI / 2f + i * MathF.PI / steps, a1 = a0 + MathF.PI / steps;
+            if (side > 0f)
+            {
+                b.Quad(P(a0, outer, -half), P(a1, outer, -half), P(a1, outer, half), P(a0, outer, half), plastic);
+                b.Quad(P(a0, inner, half), P(a1, inner, half), P(a1, inner, -half), P(a0, inner, -half), inside);
+            }
+            else
+            {
+                b.Quad(P(a0, outer, half), P(a1, outer, half), P(a1, outer, -half), P(a0, outer, -half), plastic);
+                b.Quad(P(a0, inner, -half), P(a1, inner, -half), P(a1, inner, half), P(a0, inner, half), inside);
+            }
+        }
         return b.ToMesh("Sabot");
     }
 
@@ -142,9 +162,9 @@ internal static class BulletTemplate
         for (int i = 0; i < segments; i++)
         {
             float a = i / (float)segments, c = (i + 1) / (float)segments;
-            var colour = new Color(1f, 0.9f, 0.75f, 0.5f * (1f - a));
-            b.Tube(new Vector3(0f, 0f, -Length * 0.7f - a * 3f), new Vector3(0f, 0f, -Length * 0.7f - c * 3f),
-                Radius * (1.1f - a), Radius * (1.1f - c), colour, 10, capStart: false, capEnd: false);
+            var colour = new Color(1f, 0.93f, 0.82f, 0.2f * (1f - a) * (1f - a));
+            b.Tube(new Vector3(0f, 0f, -Length * 0.7f - a * 2.5f), new Vector3(0f, 0f, -Length * 0.7f - c * 2.5f),
+                Radius * (0.55f - 0.5f * a), Radius * (0.55f - 0.5f * c), colour, 8, capStart: false, capEnd: false);
         }
         return b.ToMesh("BulletTrail");
     }
