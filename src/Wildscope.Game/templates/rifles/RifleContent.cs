@@ -99,7 +99,7 @@ public static class RifleContent
         else player.AddComponent(new GunHanddle { FPScamera = view });
     }
 
-    /// <summary>The gun screen's picture of each rifle, in catalogue order; painted once per process.</summary>
+    /// <summary>The gun screen's picture of each rifle ("rifle/" + record name), in catalogue order; painted once per process.</summary>
     public static IReadOnlyList<Picture> Pictures(GameRuntime rt)
     {
         var catalogue = GunCatalogue.Load(rt.Records, rt.Log);
@@ -107,7 +107,7 @@ public static class RifleContent
         lock (Gate)
         {
             if (_pictures != null && _picturesOf == key) return _pictures;
-            _pictures = catalogue.Entries.Select(e => RiflePortrait.Paint(RifleModel.Build(rt, e, armed: false), $"gun/{e.Name}")).ToArray();
+            _pictures = catalogue.Entries.Select(e => RiflePortrait.Paint(RifleModel.Build(rt, e, armed: false), $"rifle/{e.Name}")).ToArray();
             _picturesOf = key;
             return _pictures;
         }
