@@ -16,6 +16,7 @@ public static class GameContent
         GameplayContent.Register(rt);
         Animals.AnimalContent.Register(rt);
         LevelEndContent.Register(rt);
+        WheelContent.Register(rt);
         Rifles.RifleContent.Register(rt);
 
         if (WildscopeGame.Services.Consent is LocalConsent consent)

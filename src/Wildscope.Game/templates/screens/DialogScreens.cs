@@ -54,7 +54,7 @@ public static class DialogScreens
         screen.soundToggle = SwitchRow(a, panel, "Sound", "SOUND", "icon/sound_on", 60f, screen.OnPress_Sound, out var sound);
         screen.soundSlider = sound;
         sound.OnValueChanged.AddListener(screen.OnSoundSliderValueChange);
-        // the graphics quality row (Low / High / Auto) goes at y = -30 once the quality tuning offers its manager
+        QualityRow(a, panel, -30f);
 
         ui.Button(panel, "PrivacyPolicy", "PRIVACY POLICY", new Vector2(320, 70), new Vector2(-170, -130), screen.OnPress_PrivacyPolicy,
                   face: a.Skin.ButtonSecondary, fontSize: 24f, icon: a.Picture("icon/privacy"));
@@ -63,6 +63,26 @@ public static class DialogScreens
         screen.versionTxt = ui.Label(panel, "Version", "V: ", 20f, new Vector2(300, 30), new Vector2(-200, -240), TextAlignment.MiddleLeft, ScreenParts.Muted);
         ScreenParts.MediumBannerSlot(ui, root);
         return root;
+    }
+
+    /// <summary>The graphics quality: three buttons, the chosen one lit.</summary>
+    private static void QualityRow(GameAssets a, Entity panel, float y)
+    {
+        var ui = a.Screens;
+        ScreenParts.Icon(a, panel, "QualityIcon", "icon/settings", new Vector2(48, 48), new Vector2(-320, y), ScreenParts.Gold);
+        ui.Label(panel, "QualityCaption", "QUALITY", 30f, new Vector2(160, 50), new Vector2(-200, y), TextAlignment.MiddleLeft, bold: true);
+        var row = ui.Child(panel, "Quality");
+        ui.Rect(row).Center(new Vector2(420, 60), new Vector2(120, y));
+        var choice = row.AddComponent(new QualityChoice());
+        float x = -140f;
+        foreach (var (quality, label) in new[] { (RenderSettingsManager.GraphicsQuality.Low, "LOW"), (RenderSettingsManager.GraphicsQuality.Auto, "AUTO"), (RenderSettingsManager.GraphicsQuality.High, "HIGH") })
+        {
+            var q = quality;
+            var button = ui.Button(row, "Quality" + label[0] + label[1..].ToLowerInvariant(), label, new Vector2(130, 54), new Vector2(x, 0), () => choice.Choose(q),
+                                   face: a.Skin.ButtonSecondary, fontSize: 24f);
+            choice.options.Add((quality, button.Entity.GetComponent<Image>()!));
+            x += 140f;
+        }
     }
 
     /// <summary>An icon, a caption, an on/off switch and a 0–1 volume slider.</summary>

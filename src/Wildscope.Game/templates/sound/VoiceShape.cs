@@ -4,7 +4,7 @@ namespace Wildscope.Game.Templates.Sound;
 public readonly record struct Formant(Curve Frequency, float Q, float Gain);
 
 /// <summary>What a voiced call does over time. The call lasts as long as <see cref="Loudness"/>.</summary>
-public sealed class VoiceSpec
+public sealed class VoiceShape
 {
     public required Curve Pitch { get; init; }
     public required Curve Loudness { get; init; }
