@@ -219,13 +219,22 @@ public static class LevelLayout
         return true;
     }
 
-    private static float ChestHeight(string species) => species switch
+    private static readonly Dictionary<string, float> Chests = new();
+
+    /// <summary>How high a rifle aims on this species: the middle of its body's hit zone, from a built one.</summary>
+    private static float ChestHeight(string species)
     {
-        "Hare" or "Pheasant" or "Mallard" => 0.3f,
-        "WildBoar" or "GreyWolf" => 0.6f,
-        "Elk" or "Zebra" or "Cow" => 1.3f,
-        _ => 1f,
-    };
+        lock (Chests)
+        {
+            if (Chests.TryGetValue(species, out float h)) return h;
+            using var rt = new GameRuntime(new RuntimeOptions { Log = new Log() });
+            var animal = LevelBuilder.Animal(rt, new LevelAnimal
+            {
+                species = species, position = new float[3], heading = 0f, target = true, health = 50f, numberOfShotsToKill = 1, wanderMin = 1f, wanderMax = 2f, fightsBack = false,
+            }, target: true) ?? throw new InvalidOperationException($"the animal kit cannot build a {species}");
+            return Chests[species] = LevelSurvey.AimPoint(animal).Y - animal.Transform.Position.Y;
+        }
+    }
 
     private static LevelAnimal Animal(LevelDesign d, string species, Vector2 at, bool target, ref SeededRandom rng)
     {

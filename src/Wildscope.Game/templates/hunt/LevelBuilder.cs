@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Animals;
 using Wildscope.Game.Templates.Art;
 using Wildscope.Game.Templates.Levels;
 
@@ -45,14 +46,14 @@ public static class LevelBuilder
         var all = new List<Entity>();
         foreach (var a in d.animals)
         {
-            var animal = Animal(rt, a, a.target);
+            var animal = Animal(rt, a, a.target, source: name);
             if (animal != null) all.Add(Place(a.target ? targets : holder, animal, a.X, a.Z, a.heading, field));
         }
         handler.AllAnimals = all.ToArray();
 
         if (d.sceneAnimal is { } s)
         {
-            var sceneAnimal = Place(root, SceneAnimal(s.species), s.x, s.z, s.yaw, field);
+            var sceneAnimal = Place(root, SceneAnimal(rt, s.species), s.x, s.z, s.yaw, field);
             sceneAnimal.SetActive(false);
             handler.sceneAnimal = sceneAnimal;
         }
@@ -140,65 +141,29 @@ public static class LevelBuilder
     // ---- animals ----
 
     /// <summary>
-    /// One animal of the level with the level's marks on a target (edge arrow, outline, minimap marker), or null when
-    /// it cannot be built (the level goes on without it). Until the animal kit brings its models, a stand-in body of
-    /// the species' size and colour.
+    /// One animal of the level from the animal kit: its model, hit zones, health, behaviour (or, where it fights back,
+    /// the fighting kit) and the level's marks on it. Null when it cannot be built: the kit writes one line naming
+    /// the level, and the level goes on without it.
     /// </summary>
-    public static Entity? Animal(GameRuntime rt, LevelAnimal a, bool target, string? name = null)
+    public static Entity? Animal(GameRuntime rt, LevelAnimal a, bool target, string? name = null, string source = "level")
     {
-        var animal = StandInAnimal(a.species);
-        if (name != null) animal.Name = name;
-        if (!target) return animal;
-        animal.AddComponent(new OffScreenTarget());
-        animal.AddComponent(new Outline());
-        animal.AddComponent(new MapMarker { Kind = MapMarkerKind.Target, showCircleArea = true, CircleRadius = 20f });
+        var description = new AnimalDescription
+        {
+            species = a.species, position = new[] { 0f, 0f, 0f }, heading = 0f, target = target, health = a.health,
+            numberOfShotsToKill = a.numberOfShotsToKill, wanderMin = a.wanderMin, wanderMax = a.wanderMax, fightsBack = a.fightsBack,
+        };
+        var animal = AnimalContent.Build(rt, description, source);
+        if (animal != null && name != null) animal.Name = name;
         return animal;
     }
 
-    private static Entity SceneAnimal(string species)
+    /// <summary>The alert animal of the opening, calling, with nothing to shoot.</summary>
+    private static Entity SceneAnimal(GameRuntime rt, string species)
     {
-        var animal = StandInAnimal(species);
+        var s = SpeciesCatalogue.Find(species) ?? throw new ArgumentException($"no species '{species}' for the opening's animal");
+        var animal = AnimalFactory.BuildCutSceneAnimal(s, GameAssets.For(rt).Sounds);
         animal.Name = "SceneAnimal";
         return animal;
-    }
-
-    private static Entity StandInAnimal(string species)
-    {
-        var (size, coat) = species switch
-        {
-            "WildBoar" => (0.7f, new Color(0.3f, 0.24f, 0.2f)),
-            "GreyWolf" => (0.8f, new Color(0.55f, 0.54f, 0.52f)),
-            "BrownBear" => (1.3f, new Color(0.3f, 0.21f, 0.14f)),
-            "Hare" or "Pheasant" or "Mallard" => (0.3f, new Color(0.6f, 0.52f, 0.42f)),
-            "Elk" => (1.3f, new Color(0.5f, 0.36f, 0.22f)),
-            "Antelope" => (0.85f, new Color(0.72f, 0.52f, 0.3f)),
-            "Zebra" => (1.1f, new Color(0.85f, 0.85f, 0.82f)),
-            "Lion" => (1.05f, new Color(0.74f, 0.58f, 0.36f)),
-            "Cow" => (1.2f, new Color(0.2f, 0.18f, 0.16f)),
-            "Sheep" => (0.75f, new Color(0.9f, 0.88f, 0.82f)),
-            _ => (1f, new Color(0.58f, 0.38f, 0.22f)),
-        };
-        var mesh = new StandInMeshes();
-        float s = size;
-        mesh.Box(new Vector3(0f, 1.15f * s, 0f), new Vector3(0.55f, 0.6f, 1.5f) * s, coat);
-        mesh.Box(new Vector3(0f, 1.6f * s, 0.85f * s), new Vector3(0.25f, 0.6f, 0.3f) * s, coat);
-        mesh.Box(new Vector3(0f, 1.9f * s, 1.05f * s), new Vector3(0.28f, 0.28f, 0.5f) * s, coat * new Color(0.9f, 0.9f, 0.9f));
-        foreach (var (x, z) in new[] { (-0.2f, 0.55f), (0.2f, 0.55f), (-0.2f, -0.55f), (0.2f, -0.55f) })
-            mesh.Box(new Vector3(x * s, 0.45f * s, z * s), new Vector3(0.14f, 0.9f, 0.14f) * s, coat * new Color(0.75f, 0.75f, 0.75f));
-        var animal = new Entity(species);
-        animal.AddChild("Model").AddComponent(new MeshRenderer { Mesh = mesh.ToMesh(species), Material = new Material(species) });
-        // hit zones by the body-part tags the rifle reads
-        HitZone(animal, "Body", new Vector3(0f, 1.15f, 0f) * s, new Vector3(0.55f, 0.6f, 1.5f) * s);
-        HitZone(animal, "Head", new Vector3(0f, 1.8f, 1.0f) * s, new Vector3(0.3f, 0.8f, 0.6f) * s);
-        HitZone(animal, "Legs", new Vector3(0f, 0.45f, 0f) * s, new Vector3(0.55f, 0.9f, 1.25f) * s);
-        return animal;
-    }
-
-    private static void HitZone(Entity animal, string tag, Vector3 centre, Vector3 size)
-    {
-        var zone = animal.AddChild(tag);
-        zone.Tag = tag;
-        zone.AddComponent(new BoxCollider { Center = centre, Size = size });
     }
 
     private static Entity Place(Entity parent, Entity animal, float x, float z, float yaw, HeightField field)

@@ -1,29 +1,34 @@
+using Wildscope.Game.Templates.Animals;
+
 namespace Wildscope.Game.Templates.Levels;
 
-/// <summary>How the mission texts name each species, one and many, and which of them can fight back.</summary>
-public sealed record SpeciesWords(string Species, string One, string Many, bool Predator = false, bool Flies = false)
+/// <summary>How the mission texts name each species of the animal kit, one and many.</summary>
+public sealed record SpeciesWords(string Species, string One, string Many)
 {
-    /// <summary>Hares and birds: hard to make out far off.</summary>
-    public bool Small => Flies || Species == "Hare";
-
     public static IReadOnlyList<SpeciesWords> All { get; } = new SpeciesWords[]
     {
         new("WhitetailDeer", "whitetail deer", "whitetail deer"),
         new("Elk", "elk", "elk"),
-        new("WildBoar", "wild boar", "wild boar", Predator: true),
-        new("BrownBear", "brown bear", "brown bears", Predator: true),
-        new("GreyWolf", "grey wolf", "grey wolves", Predator: true),
+        new("WildBoar", "wild boar", "wild boar"),
+        new("BrownBear", "brown bear", "brown bears"),
+        new("GreyWolf", "grey wolf", "grey wolves"),
         new("Hare", "hare", "hares"),
         new("Antelope", "springbok", "springbok"),
         new("Zebra", "zebra", "zebras"),
-        new("Lion", "lion", "lions", Predator: true),
+        new("Lion", "lion", "lions"),
         new("Cow", "cow", "cows"),
         new("Sheep", "sheep", "sheep"),
-        new("Pheasant", "pheasant", "pheasants", Flies: true),
-        new("Mallard", "mallard", "mallards", Flies: true),
+        new("Pheasant", "pheasant", "pheasants"),
+        new("Mallard", "mallard", "mallards"),
     };
 
     public static SpeciesWords? Of(string species) => All.FirstOrDefault(w => w.Species == species);
+
+    public AnimalSpecies Kind => SpeciesCatalogue.Find(Species) ?? throw new InvalidOperationException($"the animal kit has no species '{Species}'");
+    public bool Predator => Kind.Predator;
+    public bool Flies => Kind.Flying;
+    /// <summary>Hares and birds: hard to make out far off.</summary>
+    public bool Small => Flies || Kind.BodyLength < 0.7f;
 
     public string For(int count) => count == 1 ? One : Many;
 
