@@ -9,7 +9,7 @@ namespace Wildscope.Game.Templates;
 /// </summary>
 public static class GameplayContent
 {
-    public const string DescriptionFolder = "levels/Mode";
+    public const string DescriptionFolder = Levels.LevelFiles.SceneFolder;
 
     public static void Register(GameRuntime rt)
     {
