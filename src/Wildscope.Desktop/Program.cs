@@ -12,6 +12,7 @@ public static class Program
         if (parsed.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
         if (parsed.Options == null) { Console.Error.WriteLine(parsed.Error); return parsed.ExitCode; }
         var host = new GameHost(parsed.Options);
+        if (parsed.Options.Demo) return host.Run();
         using var launcher = new GameLauncher(parsed.Options);
         var parser = new ScriptParser();
         ScriptCommandsOfTheGame.Register(parser);

@@ -17,6 +17,8 @@ public sealed record HostOptions
     public bool Verbose { get; init; }
     /// <summary>Straight into a hunt: game mode (0–3), level (0–19) and optionally the rifle.</summary>
     public (int Mode, int Level, int Gun)? Play { get; init; }
+    /// <summary>Run the renderer's demo landscape instead of the game (a yardstick for frame time).</summary>
+    public bool Demo { get; init; }
 
     public const string Usage =
         """
@@ -31,6 +33,7 @@ public sealed record HostOptions
           --fps                 show the frame time
           --verbose             write the log to the console
           --play MODE,LEVEL[,GUN]  skip the menus and start that hunt (mode 0-3, level 0-19, rifle index)
+          --demo                show the renderer's demo landscape instead of the game
           --help                show this text
         """;
 
@@ -68,6 +71,7 @@ public sealed record HostOptions
                 case "--fullscreen": if (NoValue()) o = o with { Fullscreen = true }; break;
                 case "--fps": if (NoValue()) o = o with { ShowFrameTime = true }; break;
                 case "--verbose": if (NoValue()) o = o with { Verbose = true }; break;
+                case "--demo": if (NoValue()) o = o with { Demo = true }; break;
                 case "--data-dir":
                 {
                     var v = Value();

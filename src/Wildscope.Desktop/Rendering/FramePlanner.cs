@@ -7,7 +7,8 @@ namespace Wildscope.Desktop.Rendering;
 /// <summary>
 /// Decides, without touching the GPU, what each camera draws this frame: enabled cameras on active entities
 /// in ascending depth (ties keep scene order), and for each one the renderers whose layer it draws and whose
-/// bounds it can see, sorted into opaque, transparent and x-ray queues. Storage is reused from frame to frame.
+/// bounds it can see, sorted into opaque, transparent and x-ray queues, each at its level of detail; instances
+/// are culled one by one (draw distance, view) and batched per mesh level. Storage is reused from frame to frame.
 /// </summary>
 public sealed class FramePlanner
 {
@@ -144,7 +145,9 @@ public sealed class FramePlanner
         var grid = GridFor(r);
         float maxDist = r.DrawDistance > 0 ? r.DrawDistance : float.PositiveInfinity;
         float maxDistSq = maxDist * maxDist;
-        var lods = r.Lods;
+        bool auto = r.Lods.Count == 0;
+        var lods = auto ? AutoLodsFor(r.Mesh!) : r.Lods;
+        float localRadius = MathF.Max(r.Mesh!.Bounds.Extents.Length(), 1e-4f);
         _levelBatches.Clear();
         for (int l = 0; l <= lods.Count; l++) _levelBatches.Add(null);
 
@@ -160,7 +163,9 @@ public sealed class FramePlanner
                 int i = order[k];
                 float distSq = Vector3.DistanceSquared(eye, centers[i]);
                 if (distSq > maxDistSq || !frustum.Intersects(centers[i], radii[i])) continue;
-                int level = lods.Count == 0 ? 0 : LodIndex(lods, MathF.Sqrt(distSq) * lodScale);
+                // stand-ins made here switch by how big the instance looks, so its scale counts
+                float lodDistance = MathF.Sqrt(distSq) * lodScale * (auto ? localRadius / MathF.Max(radii[i], 1e-4f) : 1f);
+                int level = lods.Count == 0 ? 0 : LodIndex(lods, lodDistance);
                 var batch = _levelBatches[level];
                 if (batch == null)
                 {
@@ -178,6 +183,42 @@ public sealed class FramePlanner
         pass.Instanced.Sort(NearestBatchFirst);
     }
 
+    private sealed class GeneratedLods
+    {
+        public int Version;
+        public long LastUsed;
+        public List<LodLevel> Levels = new();
+    }
+
+    /// <summary>Instanced meshes get clustered stand-ins when they bring none.</summary>
+    public const int AutoLodMinTriangles = 24;
+    private readonly Dictionary<Mesh, GeneratedLods> _autoLods = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _staleLods = new();
+
+    private List<LodLevel> AutoLodsFor(Mesh mesh)
+    {
+        if (!_autoLods.TryGetValue(mesh, out var g) || g.Version != mesh.Version)
+        {
+            g = new GeneratedLods { Version = mesh.Version };
+            _autoLods[mesh] = g;
+            int triangles = mesh.TriangleCount;
+            float radius = mesh.Bounds.Extents.Length();
+            if (triangles >= AutoLodMinTriangles && radius > 0)
+            {
+                // switch when the radius covers about 8%, 3% and 1.2% of the height of a 60° view (~50, 19 and 7 pixels at 720p)
+                foreach (var (cells, angular) in new[] { (5, 0.08f), (3, 0.03f), (2, 0.012f) })
+                {
+                    var lod = MeshSimplifier.Cluster(mesh, cells);
+                    int kept = lod.TriangleCount;
+                    int previous = g.Levels.Count > 0 ? g.Levels[^1].Mesh.TriangleCount : triangles;
+                    if (kept > 0 && kept < previous * 0.8f) g.Levels.Add(new LodLevel(lod, radius / angular));
+                }
+            }
+        }
+        g.LastUsed = _frame;
+        return g.Levels;
+    }
+
     private InstanceGrid GridFor(InstancedMeshRenderer r)
     {
         if (!_grids.TryGetValue(r, out var grid)) _grids[r] = grid = new InstanceGrid();
@@ -188,10 +229,13 @@ public sealed class FramePlanner
 
     private void ForgetUnusedGrids()
     {
-        if (_frame % 600 != 0 || _grids.Count == 0) return;
+        if (_frame % 600 != 0) return;
         _staleGrids.Clear();
         foreach (var (r, g) in _grids) if (_frame - g.LastUsed > 600) _staleGrids.Add(r);
         foreach (var r in _staleGrids) _grids.Remove(r);
+        _staleLods.Clear();
+        foreach (var (m, g) in _autoLods) if (_frame - g.LastUsed > 600) _staleLods.Add(m);
+        foreach (var m in _staleLods) _autoLods.Remove(m);
     }
 
     private readonly Dictionary<InstancedMeshRenderer, InstanceGrid> _grids = new(ReferenceEqualityComparer.Instance);

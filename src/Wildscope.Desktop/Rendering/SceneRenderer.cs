@@ -97,7 +97,8 @@ public sealed class SceneRenderer : IDisposable
         Clear(cam, vp, glY);
 
         var scene = SceneFor(runtime, pass);
-        foreach (var p in _shaders.All) { _shaders.Use(p); p.SetScene(scene); }
+        var programs = _shaders.All;
+        for (int i = 0; i < programs.Count; i++) { _shaders.Use(programs[i]); programs[i].SetScene(scene); }
         Array.Clear(_boundTextures);
 
         Rlgl.EnableDepthTest();

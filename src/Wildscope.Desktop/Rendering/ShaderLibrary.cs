@@ -108,6 +108,7 @@ internal sealed class ShaderLibrary : IDisposable
             // transparent materials are lit ones drawn blended, after the opaque world
             Register(ShaderKind.Transparent, instanced, _programs.GetValueOrDefault((ShaderKind.Lit, instanced)));
         }
+        All = _programs.Values.Distinct().ToArray();
         if (gl33)
         {
             Sky = CompileScreen("sky", "sky.frag");
@@ -121,7 +122,8 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>A flat sky gradient and a plain tint are drawn instead when these are null.</summary>
     public ShaderProgram? Sky { get; }
     public ShaderProgram? Filter { get; }
-    public IEnumerable<ShaderProgram> All => _programs.Values.Distinct();
+    /// <summary>Every distinct mesh program (several kinds can share one).</summary>
+    public IReadOnlyList<ShaderProgram> All { get; }
 
     /// <summary>The program for a material kind; null for instanced when instancing cannot be drawn at all.</summary>
     public ShaderProgram? For(ShaderKind kind, bool instanced) => _programs.GetValueOrDefault((kind, instanced));

@@ -49,5 +49,6 @@ public static class WildscopeGame
         VKR_AdIDs.Reset();
         VKR_FirebaseHandler.Reset();
         VKR_FirebaseHandler_MM.Reset();
+        RenderSettingsManager.Reset();
     }
 }

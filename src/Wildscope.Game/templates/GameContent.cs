@@ -16,6 +16,10 @@ public static class GameContent
         LeaderboardScreen.Register(rt);
         MenuScreens.Register(rt);
         GameplayContent.Register(rt);
+        Animals.AnimalContent.Register(rt);
+        LevelEndContent.Register(rt);
+        WheelContent.Register(rt);
+        Rifles.RifleContent.Register(rt);
 
         if (WildscopeGame.Services.Consent is LocalConsent consent)
             consent.FormRequested += () => rt.Instantiate("UI/ConsentForm", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);

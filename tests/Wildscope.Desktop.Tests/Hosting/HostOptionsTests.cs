@@ -13,7 +13,7 @@ public class HostOptionsTests
             var r = HostOptions.Parse(new[]
             {
                 "--headless", "--data-dir", "/tmp/ws", "--seed=-42", "--script", script,
-                "--quit-after", "2.5", "--fps", "--verbose",
+                "--quit-after", "2.5", "--fps", "--verbose", "--demo",
             });
             Assert.Null(r.Error);
             var o = r.Options!;
@@ -24,6 +24,7 @@ public class HostOptionsTests
             Assert.Equal(2.5f, o.QuitAfter);
             Assert.True(o.ShowFrameTime);
             Assert.True(o.Verbose);
+            Assert.True(o.Demo);
             Assert.False(o.Fullscreen);
 
             var w = HostOptions.Parse(new[] { "--fullscreen", "--screenshot=" + Path.Combine(Path.GetTempPath(), "shot.png"), "--quit-after=0" }).Options!;

@@ -231,4 +231,37 @@ public class FramePlannerTests
         r.Entity.Transform.LocalPosition = new Vector3(0, 0, 50);
         Assert.Same(r.Mesh, _planner.Plan(_rt, 1280, 720)[0].Opaque.Single().Mesh);
     }
+
+    [Fact]
+    public void Instanced_meshes_without_levels_get_generated_stand_ins_by_how_big_they_look()
+    {
+        AddCamera("main");
+        var fine = new Mesh("bush");
+        var pos = new List<Vector3>();
+        var tris = new List<int>();
+        for (int i = 0; i < 400; i++)
+        {
+            float a = i * 0.7f, h = (i % 20) / 20f;
+            pos.Add(new Vector3(MathF.Cos(a), h, MathF.Sin(a)));
+            if (i >= 2) { tris.Add(i - 2); tris.Add(i - 1); tris.Add(i); }
+        }
+        fine.Positions = pos.ToArray();
+        fine.SetTriangles(tris.ToArray());
+        fine.MarkChanged();
+        var e = new Entity("bushes");
+        var bushes = e.AddComponent(new InstancedMeshRenderer { Mesh = fine });
+        bushes.Instances.Add(Matrix4x4.CreateTranslation(0, 0, 3));
+        bushes.Instances.Add(Matrix4x4.CreateTranslation(0, 0, 400));
+        bushes.Instances.Add(Matrix4x4.CreateScale(60) * Matrix4x4.CreateTranslation(0, 0, 400)); // big enough to look near
+        bushes.MarkChanged();
+        _rt.Spawn(e);
+
+        var batches = _planner.Plan(_rt, 1280, 720)[0].Instanced;
+        var full = batches.Single(b => ReferenceEquals(b.Mesh, fine));
+        Assert.Equal(2, full.Count);
+        var far = batches.Single(b => !ReferenceEquals(b.Mesh, fine));
+        Assert.Equal(1, far.Count);
+        Assert.True(far.Mesh.TriangleCount < fine.TriangleCount);
+        Assert.Empty(bushes.Lods); // the game's renderer is left alone
+    }
 }

@@ -43,6 +43,7 @@ public static class GameplayScene
 
         var hud = rt.Instantiate(HudScreen.Path, Vector3.Zero, Quaternion.Identity);
         controller.hudPanel = hud?.SelfAndDescendants().FirstOrDefault(e => e.Name == HudScreen.HudPanelName);
+        LevelEndScreens.AttachToHunt(rt); // the fail offers and the red overlay live beside the HUD
 
         var spawner = new Entity("LevelsManager");
         controller.levelManager = spawner.AddComponent(new LevelsManager());

@@ -39,8 +39,9 @@ public static class IntroScene
     }
 
     /// <summary>
-    /// The long-lived objects: the registry object with its managers, the ad manager and the game services. The
-    /// intro builds them; a hunt started straight into the gameplay scene builds them the same way.
+    /// The long-lived objects: the registry object with its managers, the ad manager, the game services and the
+    /// graphics quality keeper. The intro builds them; a hunt started straight into the gameplay scene builds them
+    /// the same way.
     /// </summary>
     public static GameManager SpawnRegistry(GameRuntime rt)
     {
@@ -66,6 +67,8 @@ public static class IntroScene
         var gameServices = new Entity("GameServices") { SurvivesSceneChange = true };
         gameServices.AddComponent(new LeaderboardHandler());
         rt.Spawn(gameServices);
+
+        rt.Instantiate(QualityScreens.Path);
         return gm;
     }
 

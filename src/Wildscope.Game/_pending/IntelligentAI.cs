@@ -1,7 +1,0 @@
-using Wildscope.Engine;
-
-namespace Wildscope.Game;
-
-public sealed partial class IntelligentAI : Component
-{
-}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Wildscope.Engine;
+
+namespace Wildscope.Game;
+
+/// <summary>
+/// The senses of an animal that fights back: it notices the hunter in front of it within
+/// <see cref="sightRange"/>, anywhere within <see cref="hearingRange"/>, or when shot. Once noticed the hunter is
+/// not forgotten.
+/// </summary>
+public sealed class AIDetection : Component, IFrameUpdate, IAIKitPart
+{
+    public float sightRange = 160f;
+    public float hearingRange = 45f;
+    /// <summary>Degrees of the view cone in front of the animal.</summary>
+    public float fieldOfView = 150f;
+    public float checkInterval = 0.25f;
+    /// <summary>The hunter; the gameplay controller's player unless the scene sets it.</summary>
+    public Transform? target;
+    public bool detected;
+
+    private float _nextCheck;
+
+    public void FrameUpdate()
+    {
+        if (detected) return;
+        _nextCheck -= Runtime.Clock.FrameDeltaTime;
+        if (_nextCheck > 0f) return;
+        _nextCheck = checkInterval;
+        target ??= Toolbox.gameplayController?.Player?.Transform;
+        if (target == null || !target.Entity.ActiveInHierarchy) return;
+        if (CanSense(target.Position)) Alert(null);
+    }
+
+    /// <summary>The hunter gave itself away (a shot, a hit); <paramref name="attacker"/> replaces the target when given.</summary>
+    public void Alert(Transform? attacker)
+    {
+        if (attacker != null) target = attacker;
+        target ??= Toolbox.gameplayController?.Player?.Transform;
+        detected = target != null;
+    }
+
+    private bool CanSense(Vector3 point)
+    {
+        var position = Transform.Position;
+        var to = point - position;
+        float distance = to.Length();
+        if (distance <= hearingRange) return true;
+        if (distance > sightRange || distance < 1e-4f) return false;
+        var forward = Transform.Forward;
+        float cos = Vector3.Dot(Vector3.Normalize(to), forward);
+        return cos >= MathF.Cos(fieldOfView * 0.5f * EulerMath.Deg2Rad);
+    }
+}

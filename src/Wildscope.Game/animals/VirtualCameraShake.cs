@@ -1,0 +1,36 @@
+using Wildscope.Engine;
+
+namespace Wildscope.Game;
+
+/// <summary>Shakes the virtual camera on its object at full strength for a while, then stops it at once.</summary>
+public sealed class VirtualCameraShake : Component, IFrameUpdate
+{
+    public static VirtualCameraShake? Instance { get; private set; }
+
+    public VirtualCamera? virtualCamera;
+    public float shakeTimer;
+    public float shakeTimerTotal;
+    public float startingIntensity;
+
+    protected override void Created()
+    {
+        Instance = this;
+        virtualCamera = GetComponent<VirtualCamera>();
+    }
+
+    public void ShakeCamera(float intensity, float time)
+    {
+        if (virtualCamera != null) virtualCamera.NoiseAmplitude = intensity;
+        startingIntensity = intensity;
+        shakeTimer = time;
+    }
+
+    public void FrameUpdate()
+    {
+        if (shakeTimer <= 0f) return;
+        shakeTimer -= Runtime.Clock.FrameDeltaTime;
+        if (shakeTimer <= 0f && virtualCamera != null) virtualCamera.NoiseAmplitude = 0f;
+    }
+
+    internal static void Reset() => Instance = null;
+}

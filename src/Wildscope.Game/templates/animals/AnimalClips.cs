@@ -1,0 +1,348 @@
+using System.Numerics;
+using Wildscope.Engine;
+
+namespace Wildscope.Game.Templates.Animals;
+
+/// <summary>
+/// The animation of a species on its rig and the state machine that plays it: "Idle" (grazing, or pecking),
+/// "Walk" and "Run" paced by the float "Speed", "Stand" while the bool "Stand Loop" is set (the alert pose of the
+/// opening cut-scene), "Hit" and "Dead" on their triggers, and "Attack" for the species that fight back.
+/// Keys are written as offsets from each bone's rest pose. Built once per species and shared.
+/// </summary>
+internal static class AnimalClips
+{
+    public const string Speed = "Speed", Hit = "Hit", Dead = "Dead", StandLoop = "Stand Loop", Attack = "Attack";
+
+    private static readonly Dictionary<string, AnimatorController> Cache = new();
+    private static readonly object Gate = new();
+
+    public static AnimatorController ControllerFor(AnimalSpecies s)
+    {
+        lock (Gate)
+        {
+            if (!Cache.TryGetValue(s.Name, out var controller)) Cache[s.Name] = controller = Build(s, new AnimalRig(s));
+            return controller;
+        }
+    }
+
+    private static AnimatorController Build(AnimalSpecies s, AnimalRig rig)
+    {
+        var c = new AnimatorController(s.Name)
+            .AddParameter(Speed, AnimatorParameterType.Float)
+            .AddParameter(Hit, AnimatorParameterType.Trigger)
+            .AddParameter(Dead, AnimatorParameterType.Trigger)
+            .AddParameter(StandLoop, AnimatorParameterType.Bool)
+            .AddParameter(Attack, AnimatorParameterType.Trigger);
+        bool bird = s.Plan == BodyPlan.Bird;
+        var idle = c.AddState("Idle", bird ? BirdIdle(s, rig) : Idle(s, rig));
+        var walk = c.AddState("Walk", bird ? Flight(s, rig, fast: false) : Gait(s, rig, run: false), 1f / MathF.Max(s.WalkSpeed, 0.1f));
+        walk.SpeedParameter = Speed;
+        var run = c.AddState("Run", bird ? Flight(s, rig, fast: true) : Gait(s, rig, run: true), 1f / MathF.Max(s.RunSpeed, 0.1f));
+        run.SpeedParameter = Speed;
+        var stand = c.AddState("Stand", Stand(s, rig));
+        var hit = c.AddState("Hit", HitClip(s, rig));
+        var dead = c.AddState("Dead", bird ? BirdDeath(s, rig) : Death(s, rig));
+        var attack = c.AddState("Attack", AttackClip(s, rig));
+        c.DefaultState = idle;
+
+        float moving = 0.05f, running = (s.WalkSpeed + s.RunSpeed) * 0.5f;
+        // a bird takes off and lands over a longer blend
+        float lift = bird ? 0.7f : 0.3f;
+        idle.AddTransition(run).When(Speed, ConditionMode.Greater, running).WithFade(lift);
+        idle.AddTransition(walk).When(Speed, ConditionMode.Greater, moving).WithFade(lift);
+        idle.AddTransition(stand).When(StandLoop).WithFade(0.4f);
+        stand.AddTransition(idle).When(StandLoop, ConditionMode.IfNot).WithFade(0.4f);
+        stand.AddTransition(walk).When(Speed, ConditionMode.Greater, moving).WithFade(0.3f);
+        walk.AddTransition(run).When(Speed, ConditionMode.Greater, running).WithFade(0.25f);
+        walk.AddTransition(idle).When(Speed, ConditionMode.Less, moving).WithFade(lift);
+        run.AddTransition(walk).When(Speed, ConditionMode.Less, running).WithFade(0.3f);
+        run.AddTransition(idle).When(Speed, ConditionMode.Less, moving).WithFade(lift);
+        foreach (var from in new[] { idle, walk, run, stand })
+        {
+            from.AddTransition(hit).When(Hit).WithFade(0.08f);
+            from.AddTransition(attack).When(Attack).WithFade(0.12f);
+        }
+        hit.AddTransition(idle).AfterExitTime(1f).WithFade(0.2f);
+        attack.AddTransition(idle).AfterExitTime(1f).WithFade(0.2f);
+        // death wins from anywhere, and nothing leaves it
+        var die = c.AddAnyStateTransition(dead).When(Dead).WithFade(0.2f);
+        die.CanTransitionToSelf = false;
+        return c;
+    }
+
+    /// <summary>Writes keys as offsets from each bone's rest pose.</summary>
+    private readonly struct Keys
+    {
+        private readonly AnimationClip _clip;
+        private readonly AnimalRig _rig;
+
+        public Keys(AnimationClip clip, AnimalRig rig) { _clip = clip; _rig = rig; }
+
+        public void Turn(string path, float t, Vector3 delta, Interpolation i = Interpolation.Smooth)
+        {
+            if (_rig.Has(path)) _clip.Rotate(path, t, _rig[path].Euler + delta, i);
+        }
+
+        public void Shift(string path, float t, Vector3 delta, Interpolation i = Interpolation.Smooth)
+        {
+            if (_rig.Has(path)) _clip.Move(path, t, _rig[path].Position + delta, i);
+        }
+    }
+
+    // ---- quadrupeds ----
+
+    /// <summary>
+    /// Walk or run: each leg sweeps back on the ground through the stance and swings forward with the lower leg
+    /// folded; the body bobs (and rocks in a gallop), the head nods and the tail sways.
+    /// </summary>
+    private static AnimationClip Gait(AnimalSpecies s, AnimalRig rig, bool run)
+    {
+        float T = run ? s.RunCycle : s.WalkCycle;
+        var clip = new AnimationClip(run ? "Run" : "Walk", AnimationWrap.Loop, T);
+        var k = new Keys(clip, rig);
+        float duty = run ? 0.42f : 0.62f;
+        float scale = s.BodyLength;
+        const int samples = 12;
+        foreach (var leg in rig.Legs)
+        {
+            float phase = LegPhase(leg.Front, leg.Side, run, s.Bounds);
+            float amp = run ? (leg.Front ? 38f : 42f) : (leg.Front ? 22f : 25f);
+            float fold = run ? 75f : 48f;
+            for (int i = 0; i <= samples; i++)
+            {
+                float t = T * i / samples;
+                var (swing, lift) = Stride(i / (float)samples - phase, duty);
+                k.Turn(leg.Upper, t, new Vector3(-amp * swing, 0f, 0f), Interpolation.Linear);
+                k.Turn(leg.Lower, t, new Vector3(leg.Front ? fold * lift : -0.7f * fold * lift, 0f, 0f), Interpolation.Linear);
+            }
+        }
+        for (int i = 0; i <= samples; i++)
+        {
+            float t = T * i / samples, a = MathF.Tau * i / samples;
+            float bob = run ? -0.05f * scale * MathF.Cos(a) : -0.015f * scale * MathF.Cos(2f * a);
+            float rock = run ? 7f * MathF.Sin(a) : 0f;
+            float roll = run ? 0f : 1.8f * MathF.Sin(a);
+            k.Shift(AnimalRig.Body, t, new Vector3(0f, bob, 0f), Interpolation.Linear);
+            k.Turn(AnimalRig.Body, t, new Vector3(rock, 0f, roll), Interpolation.Linear);
+            float nod = run ? 14f - 6f * MathF.Sin(a + 0.6f) : 4f * MathF.Sin(2f * a + 0.8f);
+            k.Turn(AnimalRig.Neck, t, new Vector3(nod, 0f, 0f), Interpolation.Linear);
+            float tailLift = run && !s.BushyTail ? -45f : run ? -15f : 0f;
+            k.Turn(AnimalRig.Tail, t, new Vector3(tailLift, 9f * MathF.Sin(a), 0f), Interpolation.Linear);
+            foreach (var ear in rig.Ears) k.Turn(ear, t, new Vector3(run ? 25f : 0f, 0f, 0f), Interpolation.Linear);
+        }
+        return clip;
+    }
+
+    private static float LegPhase(bool front, int side, bool run, bool bounds)
+    {
+        if (!run) return front ? (side < 0 ? 0.25f : 0.75f) : (side < 0 ? 0f : 0.5f);
+        if (bounds) return front ? (side < 0 ? 0.5f : 0.56f) : (side < 0 ? 0f : 0.05f);
+        return front ? (side < 0 ? 0.45f : 0.57f) : (side < 0 ? 0f : 0.12f);
+    }
+
+    /// <summary>Where a foot is in its stride: swing +1 ahead … −1 behind, and how far it is lifted (0 on the ground).</summary>
+    private static (float Swing, float Lift) Stride(float p, float duty)
+    {
+        p -= MathF.Floor(p);
+        if (p < duty) return (1f - 2f * p / duty, 0f);
+        float v = (p - duty) / (1f - duty);
+        float e = v * v * (3f - 2f * v);
+        return (-1f + 2f * e, MathF.Sin(MathF.PI * v));
+    }
+
+    /// <summary>Grazing: the head goes down to the grass, the jaw works, and now and then the animal looks up and round.</summary>
+    private static AnimationClip Idle(AnimalSpecies s, AnimalRig rig)
+    {
+        var clip = new AnimationClip("Idle", AnimationWrap.Loop, 6f);
+        var k = new Keys(clip, rig);
+        // predators only sniff the ground; grazers reach it
+        float down = s.Predator ? 20f : s.NeckRise + 22f;
+        float headDown = s.Predator ? 8f : 14f;
+        var graze = new Vector3(down, 0f, 0f);
+        foreach (float t in new[] { 0f, 6f }) { k.Turn(AnimalRig.Neck, t, graze); k.Turn(AnimalRig.Head, t, new Vector3(headDown, 0f, 0f)); }
+        for (int i = 1; i <= 6; i++)
+        {
+            float t = i * 0.5f;
+            k.Turn(AnimalRig.Neck, t, graze + new Vector3(i % 2 == 0 ? 3f : -2f, i % 3 == 0 ? 4f : -2f, 0f));
+            k.Turn(AnimalRig.Head, t, new Vector3(headDown + (i % 2 == 0 ? 6f : -4f), 0f, 0f));
+        }
+        k.Turn(AnimalRig.Neck, 3.9f, new Vector3(-6f, 0f, 0f));
+        k.Turn(AnimalRig.Head, 3.9f, new Vector3(-4f, 0f, 0f));
+        k.Turn(AnimalRig.Neck, 4.5f, new Vector3(-6f, 22f, 0f));
+        k.Turn(AnimalRig.Neck, 5.1f, new Vector3(-4f, -18f, 0f));
+        k.Turn(AnimalRig.Head, 5.1f, new Vector3(-2f, 0f, 0f));
+
+        foreach (var (t, yaw) in new[] { (0f, 0f), (1.2f, 16f), (1.6f, -10f), (2.0f, 0f), (4.4f, 0f), (4.8f, -14f), (5.2f, 10f), (6f, 0f) })
+            k.Turn(AnimalRig.Tail, t, new Vector3(0f, yaw, 0f));
+        foreach (var ear in rig.Ears)
+            foreach (var (t, flick) in new[] { (0f, 0f), (0.9f, 0f), (1.0f, -25f), (1.15f, 0f), (4.3f, 0f), (4.4f, -30f), (4.6f, 0f), (6f, 0f) })
+                k.Turn(ear, t, new Vector3(flick, 0f, 0f));
+        foreach (float t in new[] { 0f, 1.5f, 3f, 4.5f, 6f })
+            k.Shift(AnimalRig.Body, t, new Vector3(0f, t % 3f == 0f ? 0f : -0.006f * s.BodyLength, 0f));
+        return clip;
+    }
+
+    /// <summary>Alert: head high, ears up, slowly looking from side to side.</summary>
+    private static AnimationClip Stand(AnimalSpecies s, AnimalRig rig)
+    {
+        var clip = new AnimationClip("Stand", AnimationWrap.Loop, 4f);
+        var k = new Keys(clip, rig);
+        foreach (var (t, yaw) in new[] { (0f, 0f), (1f, 18f), (2.2f, -16f), (3.2f, 0f), (4f, 0f) })
+        {
+            k.Turn(AnimalRig.Neck, t, new Vector3(-10f, yaw, 0f));
+            k.Turn(AnimalRig.Head, t, new Vector3(-6f, yaw * 0.3f, 0f));
+        }
+        foreach (var ear in rig.Ears) foreach (float t in new[] { 0f, 4f }) k.Turn(ear, t, new Vector3(-15f, 0f, 0f));
+        foreach (float t in new[] { 0f, 4f }) k.Turn(AnimalRig.Tail, t, new Vector3(s.BushyTail ? -10f : -20f, 0f, 0f));
+        return clip;
+    }
+
+    /// <summary>The flinch of a hit: the body jolts aside and the head jerks up, then settles.</summary>
+    private static AnimationClip HitClip(AnimalSpecies s, AnimalRig rig)
+    {
+        var clip = new AnimationClip("Hit", AnimationWrap.Once, 0.45f);
+        var k = new Keys(clip, rig);
+        float drop = -0.04f * s.BodyLength;
+        foreach (var (t, roll, y, neck) in new[] { (0f, 0f, 0f, 0f), (0.08f, 9f, drop, -14f), (0.22f, -4f, drop * 0.5f, -6f), (0.45f, 0f, 0f, 0f) })
+        {
+            k.Turn(AnimalRig.Body, t, new Vector3(0f, 0f, roll));
+            k.Shift(AnimalRig.Body, t, new Vector3(0f, y, 0f));
+            k.Turn(AnimalRig.Neck, t, new Vector3(neck, 0f, 0f));
+        }
+        foreach (var leg in rig.Legs)
+            foreach (var (t, bend) in new[] { (0f, 0f), (0.08f, leg.Front ? 10f : -8f), (0.45f, 0f) })
+                k.Turn(leg.Lower, t, new Vector3(bend, 0f, 0f));
+        return clip;
+    }
+
+    /// <summary>The death: the front legs buckle, the body sinks and rolls onto its side, the head drops, the legs go stiff.</summary>
+    private static AnimationClip Death(AnimalSpecies s, AnimalRig rig)
+    {
+        var clip = new AnimationClip("Dead", AnimationWrap.Once, 1.5f);
+        var k = new Keys(clip, rig);
+        float h = rig.BodyHeight;
+        float lie = AnimalRig.TorsoAt(s, 0f).HalfWidth * 1.02f;
+        k.Shift(AnimalRig.Body, 0f, Vector3.Zero);
+        k.Shift(AnimalRig.Body, 0.4f, new Vector3(0f, -0.3f * h, 0f));
+        k.Shift(AnimalRig.Body, 1.0f, new Vector3(0f, lie - h - 0.02f, 0f), Interpolation.Linear);
+        k.Shift(AnimalRig.Body, 1.2f, new Vector3(0f, lie - h + 0.03f, 0f));
+        k.Shift(AnimalRig.Body, 1.5f, new Vector3(0f, lie - h, 0f));
+        k.Turn(AnimalRig.Body, 0f, Vector3.Zero);
+        k.Turn(AnimalRig.Body, 0.4f, new Vector3(10f, 0f, 8f));
+        k.Turn(AnimalRig.Body, 1.0f, new Vector3(2f, 0f, 84f), Interpolation.Linear);
+        k.Turn(AnimalRig.Body, 1.2f, new Vector3(0f, 0f, 80f));
+        k.Turn(AnimalRig.Body, 1.5f, new Vector3(0f, 0f, 82f));
+        foreach (var (t, d) in new[] { (0f, Vector3.Zero), (0.4f, new Vector3(10f, 0f, 0f)), (1.0f, new Vector3(s.NeckRise * 0.6f, -10f, 0f)), (1.5f, new Vector3(s.NeckRise * 0.75f, -14f, 0f)) })
+        {
+            k.Turn(AnimalRig.Neck, t, d);
+            k.Turn(AnimalRig.Head, t, d * 0.3f);
+        }
+        foreach (var leg in rig.Legs)
+        {
+            k.Turn(leg.Upper, 0f, Vector3.Zero);
+            k.Turn(leg.Lower, 0f, Vector3.Zero);
+            k.Turn(leg.Upper, 0.4f, new Vector3(leg.Front ? 30f : -10f, 0f, 0f));
+            k.Turn(leg.Lower, 0.4f, new Vector3(leg.Front ? -60f : 20f, 0f, 0f));
+            k.Turn(leg.Upper, 1.5f, new Vector3(leg.Front ? -18f : 16f, 0f, 0f));
+            k.Turn(leg.Lower, 1.5f, new Vector3(leg.Front ? 8f : -6f, 0f, 0f));
+        }
+        foreach (float t in new[] { 0f, 1.5f }) k.Turn(AnimalRig.Tail, t, Vector3.Zero);
+        return clip;
+    }
+
+    /// <summary>A predator's strike: it rears, lunges forward with its forepaws and head, and recovers.</summary>
+    private static AnimationClip AttackClip(AnimalSpecies s, AnimalRig rig)
+    {
+        var clip = new AnimationClip("Attack", AnimationWrap.Once, 0.75f);
+        var k = new Keys(clip, rig);
+        float L = s.BodyLength;
+        bool bird = s.Plan == BodyPlan.Bird;
+        foreach (var (t, pitch, up, forward) in new[] { (0f, 0f, 0f, 0f), (0.25f, -16f, 0.12f * L, -0.05f * L), (0.45f, 8f, 0f, 0.3f * L), (0.75f, 0f, 0f, 0f) })
+        {
+            k.Turn(AnimalRig.Body, t, new Vector3(pitch, 0f, 0f));
+            if (!bird) k.Shift(AnimalRig.Body, t, new Vector3(0f, up, forward));
+        }
+        foreach (var (t, neck) in new[] { (0f, 0f), (0.25f, -15f), (0.45f, 22f), (0.75f, 0f) })
+            k.Turn(AnimalRig.Neck, t, new Vector3(neck, 0f, 0f));
+        foreach (var leg in rig.Legs)
+        {
+            if (!leg.Front) continue;
+            foreach (var (t, reach) in new[] { (0f, 0f), (0.25f, -55f), (0.45f, -30f), (0.75f, 0f) })
+                k.Turn(leg.Upper, t, new Vector3(reach, 0f, 0f));
+        }
+        return clip;
+    }
+
+    // ---- birds ----
+
+    /// <summary>On the ground: pecking, a look round, a flick of the tail.</summary>
+    private static AnimationClip BirdIdle(AnimalSpecies s, AnimalRig rig)
+    {
+        var clip = new AnimationClip("Idle", AnimationWrap.Loop, 4f);
+        var k = new Keys(clip, rig);
+        foreach (float t in new[] { 0f, 4f }) k.Shift(AnimalRig.Model, t, Vector3.Zero);
+        foreach (var (t, dip) in new[] { (0f, 0f), (0.4f, 0f), (0.55f, 55f), (0.8f, 0f), (1.9f, 0f), (2.05f, 60f), (2.2f, 10f), (2.35f, 58f), (2.6f, 0f), (4f, 0f) })
+            k.Turn(AnimalRig.Neck, t, new Vector3(dip, 0f, 0f));
+        foreach (var (t, yaw) in new[] { (0f, 0f), (3f, 0f), (3.3f, 35f), (3.7f, 0f), (4f, 0f) })
+            k.Turn(AnimalRig.Head, t, new Vector3(0f, yaw, 0f));
+        foreach (var (t, flick) in new[] { (0f, 0f), (1.2f, 0f), (1.3f, -25f), (1.45f, 0f), (4f, 0f) })
+            k.Turn(AnimalRig.Tail, t, new Vector3(flick, 0f, 0f));
+        foreach (var wing in rig.Wings) foreach (float t in new[] { 0f, 4f }) k.Turn(wing, t, Vector3.Zero);
+        return clip;
+    }
+
+    /// <summary>In the air at its flight height: wings open and beating, legs tucked, body level.</summary>
+    private static AnimationClip Flight(AnimalSpecies s, AnimalRig rig, bool fast)
+    {
+        float T = fast ? 0.3f : 0.5f;
+        var clip = new AnimationClip(fast ? "Run" : "Walk", AnimationWrap.Loop, T);
+        var k = new Keys(clip, rig);
+        float height = s.FlightHeight + (fast ? 1f : 0f);
+        float beat = fast ? 48f : 36f;
+        const int samples = 8;
+        for (int i = 0; i <= samples; i++)
+        {
+            float t = T * i / samples, a = MathF.Tau * i / samples;
+            float flap = MathF.Sin(a);
+            k.Shift(AnimalRig.Model, t, new Vector3(0f, height - 0.06f * flap, 0f), Interpolation.Linear);
+            k.Turn(AnimalRig.Body, t, new Vector3(12f + 2f * flap, 0f, 0f), Interpolation.Linear);
+            for (int w = 0; w < rig.Wings.Length; w++)
+            {
+                int side = w == 0 ? -1 : 1;
+                k.Turn(rig.Wings[w], t, new Vector3(0f, -side * 80f, side * (8f + beat * flap)), Interpolation.Linear);
+            }
+            k.Turn(AnimalRig.Neck, t, new Vector3(-s.NeckRise * 0.6f + 2f * flap, 0f, 0f), Interpolation.Linear);
+            k.Turn(AnimalRig.Tail, t, new Vector3(-8f, 0f, 0f), Interpolation.Linear);
+            foreach (var leg in rig.Legs) k.Turn(leg.Upper, t, new Vector3(70f, 0f, 0f), Interpolation.Linear);
+        }
+        return clip;
+    }
+
+    /// <summary>Shot down: it tumbles to the ground and lies with a wing spread.</summary>
+    private static AnimationClip BirdDeath(AnimalSpecies s, AnimalRig rig)
+    {
+        var clip = new AnimationClip("Dead", AnimationWrap.Once, 1.1f);
+        var k = new Keys(clip, rig);
+        float lie = AnimalRig.TorsoAt(s, 0f).HalfWidth - rig.BodyHeight;
+        k.Shift(AnimalRig.Model, 0f, new Vector3(0f, s.FlightHeight * 0.9f, 0f));
+        k.Shift(AnimalRig.Model, 0.8f, new Vector3(0f, 0f, 0f), Interpolation.Linear);
+        k.Shift(AnimalRig.Model, 1.1f, Vector3.Zero);
+        k.Shift(AnimalRig.Body, 0f, Vector3.Zero);
+        k.Shift(AnimalRig.Body, 0.8f, new Vector3(0f, lie, 0f));
+        k.Shift(AnimalRig.Body, 1.1f, new Vector3(0f, lie, 0f));
+        k.Turn(AnimalRig.Body, 0f, Vector3.Zero);
+        k.Turn(AnimalRig.Body, 0.5f, new Vector3(40f, 0f, 120f), Interpolation.Linear);
+        k.Turn(AnimalRig.Body, 0.8f, new Vector3(10f, 0f, 90f));
+        k.Turn(AnimalRig.Body, 1.1f, new Vector3(12f, 0f, 88f));
+        for (int w = 0; w < rig.Wings.Length; w++)
+        {
+            int side = w == 0 ? -1 : 1;
+            k.Turn(rig.Wings[w], 0f, Vector3.Zero);
+            // the wing under it spreads on the ground, the one on top stays folded along the back
+            k.Turn(rig.Wings[w], 0.6f, new Vector3(0f, -side * 40f, side * 10f));
+            k.Turn(rig.Wings[w], 1.1f, new Vector3(0f, w == 0 ? 40f : 0f, 0f));
+        }
+        foreach (float t in new[] { 0f, 1.1f }) k.Turn(AnimalRig.Neck, t, new Vector3(t > 0f ? s.NeckRise : 0f, 0f, 0f));
+        return clip;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Wildscope.Engine;
+
+namespace Wildscope.Game.Templates.Animals;
+
+/// <summary>
+/// Colours a species' hide from a point and its normal in model space: the coat with its pattern, a paler
+/// belly, darker points towards the feet, and a faint mottling so the low-poly surface does not look plastic.
+/// Symmetric left to right, so both legs of a pair can share one mesh.
+/// </summary>
+internal sealed class CoatPainter
+{
+    private readonly AnimalSpecies _s;
+    private readonly float _bodyHeight;
+
+    public CoatPainter(AnimalSpecies s, float bodyHeight)
+    {
+        _s = s;
+        _bodyHeight = bodyHeight;
+    }
+
+    public Color Paint(Vector3 p, Vector3 n)
+    {
+        var c = _s.Coat;
+        switch (_s.Pattern)
+        {
+            case CoatPattern.PaleBelly:
+                c = Color.Lerp(c, _s.Belly, Smooth(-0.15f, -0.65f, n.Y) * Smooth(_bodyHeight + 0.1f, _bodyHeight - 0.25f, p.Y));
+                break;
+            case CoatPattern.Saddle:
+                c = Color.Lerp(c, _s.Accent, Smooth(0.35f, 0.85f, n.Y) * 0.85f);
+                c = Color.Lerp(c, _s.Belly, Smooth(-0.3f, -0.75f, n.Y) * 0.8f);
+                break;
+            case CoatPattern.Stripes:
+            {
+                // bands that run down the flanks and curve back over the haunch
+                float band = MathF.Sin(p.Z * 19f + p.Y * 6f + MathF.Abs(p.X) * 2f);
+                if (band > 0.15f) c = _s.Accent;
+                c = Color.Lerp(c, _s.Belly, Smooth(-0.55f, -0.85f, n.Y));
+                break;
+            }
+            case CoatPattern.Patches:
+            {
+                float blot = MathF.Sin(p.Z * 5.1f + 1.3f) * MathF.Sin(p.Y * 4.3f + 0.4f) + 0.6f * MathF.Sin(MathF.Abs(p.X) * 6f + p.Z * 3f);
+                if (blot > 0.35f) c = _s.Accent;
+                c = Color.Lerp(c, _s.Belly, Smooth(-0.5f, -0.85f, n.Y) * 0.7f);
+                break;
+            }
+        }
+        return Mottle(c, p);
+    }
+
+    /// <summary>The head: the coat, with a paler muzzle and throat on species that have a pale belly.</summary>
+    public Color PaintHead(Vector3 p, Vector3 n)
+    {
+        var c = Paint(p, n);
+        if (_s.Pattern is CoatPattern.PaleBelly or CoatPattern.Saddle) c = Color.Lerp(c, _s.Belly, Smooth(-0.5f, -0.85f, n.Y) * 0.7f);
+        return c;
+    }
+
+    /// <summary>Legs darken towards the feet.</summary>
+    public Color PaintLeg(Vector3 p, Vector3 n)
+    {
+        var c = _s.Pattern == CoatPattern.Stripes ? Paint(p, n) : Mottle(_s.Coat, p);
+        float foot = Smooth(MathF.Min(_s.FrontLeg, _s.HindLeg) * 0.45f, 0.05f, p.Y);
+        return Color.Lerp(c, _s.Points, foot * (_s.Paws ? 0.85f : 0.6f));
+    }
+
+    /// <summary>Tails: a white underside on deer-like coats (the flag they raise when they run).</summary>
+    public Color PaintTail(Vector3 p, Vector3 n)
+    {
+        var c = Paint(p, n);
+        if (_s.Pattern == CoatPattern.PaleBelly && !_s.BushyTail) c = Color.Lerp(c, new Color(0.95f, 0.94f, 0.9f), Smooth(0f, -0.6f, n.Y));
+        if (_s.BushyTail) c = Color.Lerp(c, _s.Accent, Smooth(0.2f, 0.8f, n.Y) * 0.6f);
+        return c;
+    }
+
+    /// <summary>Wings: barred with the accent colour towards the tips.</summary>
+    public Color PaintWing(Vector3 p, Vector3 n)
+    {
+        float bar = MathF.Sin(MathF.Abs(p.X) * 28f);
+        var c = bar > 0.6f ? Color.Lerp(_s.Coat, _s.Accent, 0.5f) : _s.Coat;
+        if (n.Y < -0.3f) c = Color.Lerp(c, _s.Belly, 0.6f);
+        return Mottle(c, p);
+    }
+
+    private static Color Mottle(Color c, Vector3 p)
+    {
+        float h = MathF.Sin(MathF.Abs(p.X) * 41.3f + p.Y * 17.1f + p.Z * 29.7f) * 43758.547f;
+        float k = 0.93f + 0.07f * (h - MathF.Floor(h));
+        return new Color(c.R * k, c.G * k, c.B * k, 1f);
+    }
+
+    /// <summary>0 at <paramref name="from"/>, 1 at <paramref name="to"/>, smoothly between (either direction).</summary>
+    private static float Smooth(float from, float to, float x)
+    {
+        float t = Math.Clamp((x - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+}

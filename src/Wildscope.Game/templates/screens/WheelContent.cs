@@ -1,0 +1,14 @@
+using Wildscope.Engine;
+
+namespace Wildscope.Game.Templates;
+
+/// <summary>Registers the lucky wheel, the store and the graphics quality keeper.</summary>
+public static class WheelContent
+{
+    public static void Register(GameRuntime rt)
+    {
+        rt.Templates.Register(WheelScreens.Path, WheelScreens.Build);
+        rt.Templates.Register(StoreScreens.Path, StoreScreens.Build);
+        rt.Templates.Register(QualityScreens.Path, QualityScreens.Build);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Wildscope.Desktop.Rendering;
+using Wildscope.Engine;
+
+namespace Wildscope.Desktop.Tests.Rendering;
+
+public class MeshSimplifierTests
+{
+    /// <summary>A finely cut sphere with one sub-mesh for the top half and one for the bottom.</summary>
+    private static Mesh Sphere(int rings = 24, int segments = 32)
+    {
+        var pos = new List<Vector3>();
+        for (int r = 0; r <= rings; r++)
+            for (int s = 0; s <= segments; s++)
+            {
+                float phi = MathF.PI * r / rings, theta = MathF.Tau * s / segments;
+                pos.Add(new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta)));
+            }
+        var top = new List<int>(); var bottom = new List<int>();
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                int a = r * (segments + 1) + s, b = a + 1, c = a + segments + 1, d = c + 1;
+                var into = r < rings / 2 ? top : bottom;
+                into.AddRange(new[] { a, b, d, a, d, c });
+            }
+        var mesh = new Mesh("sphere") { Positions = pos.ToArray(), Colors = pos.Select(p => p.Y > 0 ? Color.Green : Color.Red).ToArray() };
+        mesh.SetTriangles(top.ToArray(), 0);
+        mesh.SetTriangles(bottom.ToArray(), 1);
+        mesh.MarkChanged();
+        return mesh;
+    }
+
+    [Fact]
+    public void Clustering_keeps_the_shape_and_slots_with_far_fewer_triangles()
+    {
+        var mesh = Sphere();
+        var coarse = MeshSimplifier.Cluster(mesh, 4);
+
+        Assert.InRange(coarse.TriangleCount, 8, mesh.TriangleCount / 10);
+        Assert.Equal(2, coarse.SubMeshes.Count);
+        Assert.All(coarse.SubMeshes, s => Assert.NotEmpty(s));
+        Assert.All(coarse.Positions, p => Assert.InRange(p.Length(), 0.3f, 1.01f));
+        Assert.True(Vector3.Distance(mesh.Bounds.Size, coarse.Bounds.Size) < 0.8f);
+        // faces keep pointing out of the solid, their stored normals with them
+        var tris = coarse.SubMeshes.SelectMany(s => s).ToArray();
+        int outward = 0;
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            var (a, b, c) = (coarse.Positions[tris[t]], coarse.Positions[tris[t + 1]], coarse.Positions[tris[t + 2]]);
+            var n = Vector3.Cross(b - a, c - a);
+            if (Vector3.Dot(n, (a + b + c) / 3) > 0) outward++;
+            Assert.True(Vector3.Dot(Vector3.Normalize(n), coarse.Normals[tris[t]]) > 0.999f);
+        }
+        Assert.True(outward >= tris.Length / 3 * 0.95f);
+        // colours are averaged within a cell: the top stays mostly green, the bottom mostly red
+        float Green(int s) => coarse.SubMeshes[s].Average(i => coarse.Colors[i].G - coarse.Colors[i].R);
+        Assert.True(Green(0) > 0.5f);
+        Assert.True(Green(1) < -0.5f);
+    }
+
+    [Fact]
+    public void A_finer_grid_keeps_more_and_a_single_cell_keeps_nothing()
+    {
+        var mesh = Sphere();
+        Assert.True(MeshSimplifier.Cluster(mesh, 8).TriangleCount > MeshSimplifier.Cluster(mesh, 3).TriangleCount);
+        Assert.Equal(0, MeshSimplifier.Cluster(mesh, 1).TriangleCount);
+        Assert.Equal(0, MeshSimplifier.Cluster(new Mesh(), 4).TriangleCount);
+    }
+}
