@@ -22,7 +22,9 @@ public sealed class MenuFixture : IDisposable
 
     private readonly string _content;
 
-    public MenuFixture(Action<Prefs_Data>? prefs = null, int rifles = 5, int? rifleTemplates = null, int levels = 20, bool ads = true,
+    /// <param name="extraTemplates">rifle templates beyond the gun records (the game registers one per record at start)</param>
+    /// <param name="lateRecords">gun records written after the game registered its rifles, so they have no template</param>
+    public MenuFixture(Action<Prefs_Data>? prefs = null, int rifles = 5, int extraTemplates = 0, int lateRecords = 0, int levels = 20, bool ads = true,
                        Action<GameManager>? beforeMenu = null)
     {
         _content = CopyContent(rifles, levels);
@@ -56,11 +58,13 @@ public sealed class MenuFixture : IDisposable
 
         foreach (var path in ForeignScreens)
             if (!Runtime.Templates.Has(path)) Runtime.Templates.Register(path, _ => new Entity(path));
-        for (int i = 0; i < (rifleTemplates ?? rifles); i++)
+        for (int i = 0; i < extraTemplates; i++)
         {
-            var path = VehicleSelectionListner.TemplateFolder + (i + 1).ToString("00");
+            var path = VehicleSelectionListner.TemplateFolder + "Extra" + i;
             Runtime.Templates.Register(path, _ => new Entity(path));
         }
+        for (int i = 0; i < lateRecords; i++)
+            WriteGun(Path.Combine(_content, "ScriptableObj", "Vehicles"), rifles + i);
         NameSounds(Toolbox.soundManager!);
         Step(2); // the scene is built at the end of the first frame; its components start in the second
     }
@@ -149,6 +153,20 @@ public sealed class MenuFixture : IDisposable
             if (field.FieldType == typeof(AudioClip)) field.SetValue(s, new AudioClip(field.Name, new float[64]));
     }
 
+    /// <summary>Gun record i: "Rifle i", costing 100 × i, its first bar 0.1 × (i + 1) and its last 0.05 × (i + 1).</summary>
+    public static float[] Bars(int i) => new[] { 0.1f * (i + 1), 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.05f * (i + 1) };
+
+    private static void WriteGun(string folder, int i)
+    {
+        var bars = Bars(i);
+        var record = new Dictionary<string, object>
+        {
+            ["name"] = "Rifle " + i, ["cost"] = 100 * i, ["power"] = bars[0], ["stability"] = bars[1], ["maxZoom"] = bars[2], ["capacity"] = bars[3],
+            ["reloadTime"] = bars[4], ["fireRate"] = bars[5], ["damage"] = bars[6], ["magazineSize"] = bars[7],
+        };
+        File.WriteAllText(Path.Combine(folder, (i + 1).ToString("00") + ".json"), JsonSerializer.Serialize(record));
+    }
+
     private static string CopyContent(int rifles, int levels)
     {
         var source = Path.Combine(AppContext.BaseDirectory, "content");
@@ -158,17 +176,24 @@ public sealed class MenuFixture : IDisposable
         foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
             File.Copy(file, file.Replace(source, target));
 
+        // the test's own gun records, each with a rifle's handling from the game's content
         var guns = Path.Combine(target, "ScriptableObj", "Vehicles");
-        if (Directory.Exists(guns)) Directory.Delete(guns, recursive: true);
-        Directory.CreateDirectory(guns);
+        var handling = Path.Combine(guns, "Handling");
+        var handlings = Directory.GetFiles(handling, "*.json").OrderBy(f => f, StringComparer.Ordinal).ToArray();
+        foreach (var file in Directory.GetFiles(guns, "*.json")) File.Delete(file);
+        var kept = new HashSet<string>();
         for (int i = 0; i < rifles; i++)
         {
-            var record = new Dictionary<string, object>
-            {
-                ["name"] = "Rifle " + i, ["cost"] = 100 * i, ["power"] = 0.1f * (i + 1), ["stability"] = 0.2f, ["maxZoom"] = 0.3f,
-                ["capacity"] = 0.4f, ["reloadTime"] = 0.5f, ["fireRate"] = 0.6f, ["damage"] = 0.7f, ["magazineSize"] = 0.05f * (i + 1),
-            };
-            File.WriteAllText(Path.Combine(guns, (i + 1).ToString("00") + ".json"), JsonSerializer.Serialize(record));
+            var name = (i + 1).ToString("00");
+            kept.Add(name);
+            var own = Path.Combine(handling, name + ".json");
+            if (!File.Exists(own)) File.Copy(handlings[i % handlings.Length], own);
+        }
+        foreach (var file in Directory.GetFiles(handling, "*.json"))
+            if (!kept.Contains(Path.GetFileNameWithoutExtension(file))) File.Delete(file);
+        for (int i = 0; i < rifles; i++)
+        {
+            WriteGun(guns, i);
         }
         for (int m = 1; m <= 4; m++)
         {

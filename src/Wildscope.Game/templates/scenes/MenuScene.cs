@@ -70,7 +70,7 @@ public static class MenuScene
         var main = MainMenuScreen.Build(assets);
         var modes = ModeSelectionScreen.Build(assets);
         var levels = LevelSelectionScreen.Build(assets);
-        var guns = GunSelectionScreen.Build(assets, GunSelectionScreen.CatalogueSize(rt));
+        var guns = MenuScreens.GunScreen(rt);
         main.GetComponent<MainMenuListner>()!.Environment = environment;
         var gunScreen = guns.GetComponent<VehicleSelectionListner>()!;
         gunScreen.normalCam = normalCam;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Rifles;
 
 namespace Wildscope.Game.Templates;
 
@@ -10,6 +11,7 @@ namespace Wildscope.Game.Templates;
 public static class GunSelectionScreen
 {
     public static readonly string[] StatNames = { "POWER", "STABILITY", "MAX ZOOM", "CAPACITY", "RELOAD TIME", "FIRE RATE", "DAMAGE", "MAGAZINE" };
+    /// <summary>The painted stand-ins shown for rifles that have no portrait of their own.</summary>
     public const int GunPictureCount = 8;
     /// <summary>The mount turns the mirrored, tilted picture back so the rifle faces right with its muzzle a little up.</summary>
     public const float MountTurn = 18f;
@@ -18,7 +20,17 @@ public static class GunSelectionScreen
     public static int CatalogueSize(GameRuntime rt) =>
         Math.Max(rt.Records.NamesIn(VehicleSelectionListner.RecordFolder).Count, rt.Templates.Under(VehicleSelectionListner.TemplateFolder).Count);
 
-    public static Entity Build(GameAssets a, int rifles)
+    /// <summary>The rifles' portraits in catalogue order; past them, the painted stand-ins.</summary>
+    public static Picture?[] Portraits(GameRuntime rt, GameAssets a, int rifles)
+    {
+        var portraits = RifleContent.Pictures(rt);
+        var pictures = new Picture?[Math.Max(rifles, 1)];
+        for (int i = 0; i < pictures.Length; i++)
+            pictures[i] = i < portraits.Count ? portraits[i] : a.Picture("gun/" + (i % GunPictureCount + 1));
+        return pictures;
+    }
+
+    public static Entity Build(GameAssets a, int rifles, Picture?[] portraits)
     {
         var ui = a.Screens;
         var root = ui.Screen("VehicleSelection", sortOrder: 6);
@@ -29,6 +41,7 @@ public static class GunSelectionScreen
         screen.coinsTxt = MenuScreens.CoinBar(a, root);
         MenuScreens.RoundButton(a, root, "Store", "icon/shop", UiAnchor.TopRight, new Vector2(-268, -22), 62f, screen.OnPress_Store, "blue");
 
+        screen.ShowCaseSprites = portraits;
         Showcase(a, root, screen);
         Stats(a, root, screen);
         Strip(a, root, screen, rifles);
@@ -56,11 +69,8 @@ public static class GunSelectionScreen
         showCase.Transform.LocalPosition = VehicleSelectionListner.ShowCaseRestPosition;
         showCase.Transform.LocalEulerAngles = VehicleSelectionListner.ShowCaseRestEuler;
         showCase.Transform.LocalScale = VehicleSelectionListner.ShowCaseRestScale;
-        screen.ShowCase = showCase.AddComponent(new Image { Sprite = a.Picture("gun/1"), PreserveAspect = true, RaycastTarget = false });
+        screen.ShowCase = showCase.AddComponent(new Image { Sprite = screen.ShowCaseSprites.FirstOrDefault(), PreserveAspect = true, RaycastTarget = false });
         showCase.AddComponent(new TransformShake());
-        var sprites = new Picture?[GunPictureCount];
-        for (int i = 0; i < sprites.Length; i++) sprites[i] = a.Picture("gun/" + (i + 1));
-        screen.ShowCaseSprites = sprites;
 
         screen.prev = MenuScreens.RoundButton(a, panel, "Prev", "icon/back", UiAnchor.Left, new Vector2(-36, -5), 72f, screen.OnPress_Prev);
         screen.next = MenuScreens.RoundButton(a, panel, "Next", "icon/next", UiAnchor.Right, new Vector2(36, -5), 72f, screen.OnPress_Next);
@@ -121,7 +131,7 @@ public static class GunSelectionScreen
             ui.Rect(thumb).Place(UiAnchor.Left, new Vector2(thumbWidth, 76), new Vector2(gap + i * (thumbWidth + gap), 0));
             var face = thumb.AddComponent(new Image { Sprite = a.Picture("panel/dark"), Type = ImageType.Sliced });
             thumb.AddComponent(new Button { TargetGraphic = face }).OnClick.AddListener(() => screen.OnSliderWeaponPress(gun));
-            ui.Picture(thumb, "Picture", a.Picture("gun/" + (i % GunPictureCount + 1)), new Vector2(136, 47));
+            ui.Picture(thumb, "Picture", screen.ShowCaseSprites[Math.Min(i, screen.ShowCaseSprites.Length - 1)], new Vector2(136, 47));
             var selected = MenuScreens.Glow(a, thumb, "Selected", new Vector2(thumbWidth + 10, 88), Vector2.Zero);
             selected.Entity.SetActive(false);
             selectors[i] = selected;

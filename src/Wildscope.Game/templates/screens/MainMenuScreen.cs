@@ -5,7 +5,7 @@ namespace Wildscope.Game.Templates;
 
 /// <summary>
 /// "_Old_Main", the main menu: the title over the 3D backdrop, the coin bar with free coins for a video, PLAY,
-/// the side buttons (settings, leaderboard, rating, more games; wheel, daily reward, store, lodge), quit and the privacy link.
+/// the side buttons (settings, leaderboard, rating, more games; the gun shop, wheel, daily reward, store, lodge), quit and the privacy link.
 /// </summary>
 public static class MainMenuScreen
 {
@@ -42,19 +42,21 @@ public static class MainMenuScreen
         for (int i = 0; i < left.Length; i++)
             MenuScreens.RoundButton(a, root, left[i].Name, left[i].Icon, UiAnchor.Left, new Vector2(40, 60 - i * 100), 68f, left[i].Press, "dark", left[i].Caption);
 
-        // right column: rewards and the shop
+        // right column: the gun shop, rewards and the store
         var right = new (string Name, string Icon, string Caption, string Colour, Action Press)[]
         {
+            ("Rifles", "icon/scope", "RIFLES", "yellow", () => { Toolbox.soundManager?.PlaySound(Toolbox.soundManager.buttonPress); menu.GetComponentInParent<UIManager>()?.DirectShowShop(); }),
             ("SpinWheel", "icon/spin", "LUCKY WHEEL", "purple", menu.OnPress_SpinWheel),
             ("DailyReward", "icon/gift", "DAILY REWARD", "orange", menu.OnPress_DailyReward),
             ("Store", "icon/shop", "STORE", "blue", menu.OnPress_Store),
             ("AdsScene", "icon/target", "TROPHY LODGE", "green", menu.OnPress_AdsScene),
         };
         for (int i = 0; i < right.Length; i++)
-            MenuScreens.RoundButton(a, root, right[i].Name, right[i].Icon, UiAnchor.Right, new Vector2(-40, 130 - i * 112), 84f, right[i].Press, right[i].Colour, right[i].Caption);
-        // nothing fills the daily reward's time label; it stays empty under the button
-        menu.dailyRewardTimeTxt = ui.Label(root, "DailyRewardTime", "", 16f, new Vector2(160, 22));
-        ui.Rect(menu.dailyRewardTimeTxt.Entity).Place(UiAnchor.Right, new Vector2(160, 22), new Vector2(-2, -62));
+        {
+            var button = MenuScreens.RoundButton(a, root, right[i].Name, right[i].Icon, UiAnchor.Right, new Vector2(-40, 160 - i * 96), 76f, right[i].Press, right[i].Colour, right[i].Caption);
+            // nothing fills the daily reward's time label; it waits empty beside the button
+            if (right[i].Name == "DailyReward") menu.dailyRewardTimeTxt = ui.Label(button.Entity, "DailyRewardTime", "", 16f, new Vector2(120, 22), new Vector2(-100, 0));
+        }
 
         var play = ui.Button(root, "Next", "PLAY", new Vector2(360, 104), Vector2.Zero, menu.OnPress_Next, fontSize: 46f, icon: a.Picture("icon/play"));
         MenuScreens.Place(ui, play.Entity, UiAnchor.Bottom, new Vector2(360, 104), new Vector2(0, 56));

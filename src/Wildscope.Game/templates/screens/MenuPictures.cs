@@ -3,7 +3,7 @@ using Wildscope.Engine;
 namespace Wildscope.Game.Templates;
 
 /// <summary>
-/// The menus show a hundred painted pictures (mode tiles, eighty level cards, rifles) that take about ten seconds
+/// The menus show eighty-four painted pictures (mode tiles and level cards) that take about ten seconds
 /// to paint. They are painted on a worker while the intro runs, so the menu scene does not stall when it is built.
 /// </summary>
 public static class MenuPictures
@@ -15,7 +15,6 @@ public static class MenuPictures
     {
         for (int m = 1; m <= 4; m++) yield return "mode/" + m;
         for (int i = 1; i <= LevelSelectionScreen.Levels; i++) yield return "level/1/" + i;
-        for (int g = 1; g <= GunSelectionScreen.GunPictureCount; g++) yield return "gun/" + g;
         for (int m = 2; m <= 4; m++)
             for (int i = 1; i <= LevelSelectionScreen.Levels; i++) yield return $"level/{m}/{i}";
     }

@@ -33,12 +33,19 @@ public static class MenuScreens
         t.Register(MainPath, r => MainMenuScreen.Build(GameAssets.For(r)));
         t.Register(ModeSelectionPath, r => ModeSelectionScreen.Build(GameAssets.For(r)));
         t.Register(LevelSelectionPath, r => LevelSelectionScreen.Build(GameAssets.For(r)));
-        t.Register(GunSelectionPath, r => GunSelectionScreen.Build(GameAssets.For(r), GunSelectionScreen.CatalogueSize(r)));
+        t.Register(GunSelectionPath, r => GunScreen(r));
         t.Register(DailyRewardPath, r => DailyReward(GameAssets.For(r)));
         rt.Scenes.SceneLoaded += index =>
         {
             if (index == IntroScene.BuildIndex) MenuPictures.WarmInBackground(GameAssets.For(rt), rt.Log);
         };
+    }
+
+    public static Entity GunScreen(GameRuntime rt)
+    {
+        var a = GameAssets.For(rt);
+        int rifles = GunSelectionScreen.CatalogueSize(rt);
+        return GunSelectionScreen.Build(a, rifles, GunSelectionScreen.Portraits(rt, a, rifles));
     }
 
     // ---- shared pieces ----
