@@ -67,13 +67,13 @@ public static class LevelSelectionScreen
     private static void Card(GameAssets a, Entity content, int index, Vector2 position)
     {
         var ui = a.Screens;
-        var card = ui.Child(content, "Level" + (index + 1));
+        var card = ui.Child(content, "LevelCard" + (index + 1));
         ui.Rect(card).Place(UiAnchor.Left, CardSize, position);
         var level = card.AddComponent(new LevelButtonListner());
         card.AddComponent(new Image { Sprite = a.Picture("panel/tile"), Type = ImageType.Sliced, Color = new Color(0.2f, 0.24f, 0.26f, 0.92f), RaycastTarget = false });
 
         // the face carries the level's picture, the press and the chosen level's pulse and shine
-        var face = ui.Child(card, "Face");
+        var face = ui.Child(card, "Level" + (index + 1)); // what a script presses
         ui.Rect(face).Center(new Vector2(190, 126), new Vector2(0, 52));
         var picture = face.AddComponent(new Image { Sprite = a.Picture($"level/1/{index + 1}") });
         face.AddComponent(new Button { TargetGraphic = picture }).OnClick.AddListener(() => level.OnPress_LevelButton(card));
