@@ -143,8 +143,8 @@ public static class MenuScreens
         for (int d = 0; d < DailyCoins.Length; d++)
         {
             float x = -435f + d * 145f;
-            var day = ui.Panel(panel, "Day" + (d + 1), new Vector2(130, 190), new Vector2(x, -10), picture: a.Picture("panel/tile"),
-                               color: d == DailyCoins.Length - 1 ? new Color(1f, 0.9f, 0.6f) : new Color(0.9f, 0.93f, 0.9f));
+            var day = ui.Panel(panel, "Day" + (d + 1), new Vector2(130, 190), new Vector2(x, -10), picture: a.Picture("panel/light"),
+                               color: d == DailyCoins.Length - 1 ? new Color(1f, 0.88f, 0.55f) : Color.White);
             var reward = day.AddComponent(new DailyRewardBtnListner());
             var dayLabel = ui.Label(day, "Status", "DAY " + (d + 1), 22f, new Vector2(120, 30), new Vector2(0, 70), color: new Color(0.2f, 0.24f, 0.22f), bold: true);
             dayLabel.ShadowColor = Color.Clear;
