@@ -371,6 +371,8 @@ public partial class Gun : Component, IFrameUpdate, IAfterFrameUpdate
         if (HideGunWhileZooming && FPSmotor != null && NormalCamera != null && NormalCamera.Enabled) FPSmotor.HideGun(!Zooming);
     }
 
+    private bool _zoomLogged;
+
     protected void UpdateSensitivity(bool logZoom)
     {
         if (FPSmotor == null) return;
@@ -378,10 +380,13 @@ public partial class Gun : Component, IFrameUpdate, IAfterFrameUpdate
         {
             FPSmotor.sensitivityXMult = FPSmotor.sensitivityYMult = MouseSensitiveZoom;
             FPSmotor.Noise = true;
-            if (logZoom) Runtime.Log.Error("FPS motor - Zooming");
+            // once per zoom-in: a line every zoomed frame only buried the rest of the log
+            if (logZoom && !_zoomLogged) Runtime.Log.Debug("FPS motor - Zooming");
+            _zoomLogged = true;
         }
         else
         {
+            _zoomLogged = false;
             FPSmotor.sensitivityXMult = FPSmotor.sensitivityYMult = MouseSensitive;
             FPSmotor.Noise = false;
         }
