@@ -17,15 +17,13 @@ public sealed class BenchFigures
     public long PeakWorkingSet { get; set; }
     public long PeakManagedHeap { get; set; }
     public double LaunchMs { get; set; }
-    public int Restarts { get; set; }
-    /// <summary>After the sweep of the first hunt, before any restart.</summary>
-    public long HeapAfterStart { get; set; }
-    public long HeapAfterFirstRestart { get; set; }
-    public long HeapAfterLastRestart { get; set; }
-    public int EntitiesAfterFirstRestart { get; set; }
-    public int EntitiesAfterLastRestart { get; set; }
+    public int Loads { get; set; }
+    public long HeapAfterFirstLoad { get; set; }
+    public long HeapAfterLastLoad { get; set; }
+    public int EntitiesAfterFirstLoad { get; set; }
+    public int EntitiesAfterLastLoad { get; set; }
 
-    public double HeapRatio => HeapAfterFirstRestart == 0 ? 0 : (double)HeapAfterLastRestart / HeapAfterFirstRestart;
+    public double HeapRatio => HeapAfterFirstLoad == 0 ? 0 : (double)HeapAfterLastLoad / HeapAfterFirstLoad;
 
     public void Print(TextWriter w)
     {
@@ -52,10 +50,9 @@ public sealed class BenchFigures
         w.WriteLine(Headless
             ? string.Format(c, "launch to the end of the first frame (nothing drawn headless): {0:0} ms", LaunchMs)
             : string.Format(c, "launch to first drawn frame: {0:0} ms; target <= {1:0} ms: {2}", LaunchMs, LaunchTargetMs, Verdict(LaunchMs <= LaunchTargetMs)));
-        w.WriteLine(string.Format(c, "managed heap after a full GC: after restart 1 {0:0.0} MB, after restart {1} {2:0.0} MB, ratio {3:0.000}; target <= {4:0.00}: {5}",
-            Mb(HeapAfterFirstRestart), Restarts, Mb(HeapAfterLastRestart), HeapRatio, HeapGrowthTarget, Verdict(HeapRatio <= HeapGrowthTarget)));
-        w.WriteLine(string.Format(c, "  (before the first restart {0:0.0} MB: the first restart draws the pause and loading screens once)", Mb(HeapAfterStart)));
-        w.WriteLine($"entities: after restart 1 {EntitiesAfterFirstRestart}, after restart {Restarts} {EntitiesAfterLastRestart}");
+        w.WriteLine(string.Format(c, "managed heap after a full GC: after load 1 {0:0.0} MB, after load {1} {2:0.0} MB, ratio {3:0.000}; target <= {4:0.00}: {5}",
+            Mb(HeapAfterFirstLoad), Loads, Mb(HeapAfterLastLoad), HeapRatio, HeapGrowthTarget, Verdict(HeapRatio <= HeapGrowthTarget)));
+        w.WriteLine($"entities: after load 1 {EntitiesAfterFirstLoad}, after load {Loads} {EntitiesAfterLastLoad}");
     }
 
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);

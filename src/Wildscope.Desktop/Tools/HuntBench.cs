@@ -8,20 +8,20 @@ namespace Wildscope.Desktop;
 /// <summary>
 /// "--bench": a fixed hunt, played through the game's own screens. It waits for the mission panel, presses Okay,
 /// lets the hunter's view sweep over the level for <see cref="SweepFrames"/> frames while it records the frame
-/// times, then restarts the hunt <see cref="Restarts"/> times through the pause screen and compares the managed heap
-/// after a full collection after the last restart with the one after the first. It prints the figures
+/// times, then restarts the hunt through the pause screen until the level has loaded <see cref="Loads"/> times and
+/// compares the managed heap after a full collection with the one after the first load. It prints the figures
 /// and quits; saves go to a scratch folder unless --data-dir names one, so a run never touches the player's record.
 /// </summary>
 public sealed class HuntBench
 {
     /// <summary>The heaviest of the test levels: the forest of mode 2, with the most scenery in the line of sight.</summary>
     public const int DefaultMode = 1, DefaultLevel = 0;
-    public const int SweepFrames = 900, SettleFrames = 60, Restarts = 10;
+    public const int SweepFrames = 900, SettleFrames = 60, Loads = 10;
     /// <summary>
     /// Frames a hunt runs before its heap is measured: longer than the renderer keeps meshes and pictures nobody
     /// draws any more, so the figure holds this level only, not the one before it still waiting to be let go.
     /// </summary>
-    public const int MeasureAfterFrames = 1000;
+    public const int MeasureAfterFrames = 1300;
     /// <summary>Unscaled seconds the bench waits for a screen before it gives up.</summary>
     public const float Patience = 60f;
 
@@ -43,7 +43,7 @@ public sealed class HuntBench
             options = options with { DataDir = _scratch };
         }
         Options = options;
-        _figures = new BenchFigures { Level = $"mode {mode}, level {level}", Headless = options.Headless, Restarts = Restarts };
+        _figures = new BenchFigures { Level = $"mode {mode}, level {level}", Headless = options.Headless, Loads = Loads };
     }
 
     /// <summary>The options to run the host with (the scratch data folder filled in).</summary>
@@ -89,10 +89,33 @@ public sealed class HuntBench
     /// <summary>The run, one step per frame; it ends when the figures are printed or a screen never came.</summary>
     private IEnumerable<bool> Sequence(GameRuntime rt)
     {
-        GameplayController? previous = null;
-        foreach (var wait in OpenHunt(rt, previous)) yield return wait;
+        // the bench holds no game object across a restart: the heap figures would count the level it kept
+        foreach (var wait in OpenHunt(rt, new WeakReference<GameplayController>(null!))) yield return wait;
         if (Failure != null) yield break;
+        foreach (var wait in Sweep(rt)) yield return wait;
+        if (Failure != null) yield break;
+        _figures.UpdateMeanMs = _updateSum / Math.Max(1, _figures.Update.Count);
+        _figures.Screen = $"{rt.Input.ScreenSize.X:0}x{rt.Input.ScreenSize.Y:0}";
+        for (int f = SweepFrames; f < MeasureAfterFrames; f++) yield return true;
+        (_figures.HeapAfterFirstLoad, _figures.EntitiesAfterFirstLoad) = Settled(rt);
 
+        for (int load = 2; load <= Loads; load++)
+        {
+            var previous = new WeakReference<GameplayController>(Toolbox.gameplayController!);
+            foreach (var wait in Restart(rt)) yield return wait;
+            if (Failure != null) yield break;
+            foreach (var wait in OpenHunt(rt, previous)) yield return wait;
+            if (Failure != null) yield break;
+        }
+        for (int f = 0; f < MeasureAfterFrames; f++) yield return true;
+        (_figures.HeapAfterLastLoad, _figures.EntitiesAfterLastLoad) = Settled(rt);
+        using (var self = Process.GetCurrentProcess()) _figures.PeakWorkingSet = self.PeakWorkingSet64;
+        _figures.Print(_out);
+    }
+
+    /// <summary>The recorded frames: the hunter's view sweeping over the level.</summary>
+    private IEnumerable<bool> Sweep(GameRuntime rt)
+    {
         var view = Toolbox.gameplayController?.mainCamera?.Transform;
         if (view == null) { Fail("the hunt has no view camera to sweep"); yield break; }
         var sweep = new Entity("BenchSweep");
@@ -102,33 +125,13 @@ public sealed class HuntBench
         for (int f = 0; f < SweepFrames; f++) yield return true;
         _recording = false;
         rt.Destroy(sweep);
-        _figures.UpdateMeanMs = _updateSum / Math.Max(1, _figures.Update.Count);
-        _figures.Screen = $"{rt.Input.ScreenSize.X:0}x{rt.Input.ScreenSize.Y:0}";
-        _figures.HeapAfterStart = Settled(rt).Heap;
-
-        // restarts through the pause screen; the first one also draws the pause and loading screens for the first
-        // time, so the comparison runs from the first restart to the last
-        for (int restart = 1; restart <= Restarts; restart++)
-        {
-            previous = Toolbox.gameplayController;
-            foreach (var wait in Restart(rt)) yield return wait;
-            if (Failure != null) yield break;
-            foreach (var wait in OpenHunt(rt, previous)) yield return wait;
-            if (Failure != null) yield break;
-            if (restart != 1 && restart != Restarts) continue;
-            for (int f = 0; f < MeasureAfterFrames; f++) yield return true;
-            if (restart == 1) (_figures.HeapAfterFirstRestart, _figures.EntitiesAfterFirstRestart) = Settled(rt);
-            else (_figures.HeapAfterLastRestart, _figures.EntitiesAfterLastRestart) = Settled(rt);
-        }
-        using (var self = Process.GetCurrentProcess()) _figures.PeakWorkingSet = self.PeakWorkingSet64;
-        _figures.Print(_out);
     }
 
     /// <summary>Waits for the mission panel of a new hunt (not <paramref name="previous"/>'s), presses Okay and lets the hunt settle.</summary>
-    private IEnumerable<bool> OpenHunt(GameRuntime rt, GameplayController? previous)
+    private IEnumerable<bool> OpenHunt(GameRuntime rt, WeakReference<GameplayController> previous)
     {
         double start = rt.Clock.UnscaledTime;
-        while (!(Toolbox.gameplayController is { IsDestroyed: false } c && c != previous && Find(rt, "Okay") != null))
+        while (!(Toolbox.gameplayController is { IsDestroyed: false } c && !(previous.TryGetTarget(out var p) && p == c) && Find(rt, "Okay") != null))
         {
             if (rt.Clock.UnscaledTime - start > Patience) { Fail($"the mission panel's Okay did not appear within {Patience:0} s"); yield break; }
             yield return true;
