@@ -233,9 +233,11 @@ public sealed class FramePlanner
         _staleGrids.Clear();
         foreach (var (r, g) in _grids) if (_frame - g.LastUsed > 600) _staleGrids.Add(r);
         foreach (var r in _staleGrids) _grids.Remove(r);
+        _staleGrids.Clear(); // the scratch list must not keep a finished level's renderers alive
         _staleLods.Clear();
         foreach (var (m, g) in _autoLods) if (_frame - g.LastUsed > 600) _staleLods.Add(m);
         foreach (var m in _staleLods) _autoLods.Remove(m);
+        _staleLods.Clear();
     }
 
     private readonly Dictionary<InstancedMeshRenderer, InstanceGrid> _grids = new(ReferenceEqualityComparer.Instance);

@@ -74,6 +74,7 @@ internal sealed class GpuMeshCache : IDisposable
         _stale.Clear();
         foreach (var (mesh, e) in _entries) if (frame - e.LastUsed > unusedFrames) _stale.Add(mesh);
         foreach (var mesh in _stale) { Release(_entries[mesh]); _entries.Remove(mesh); }
+        _stale.Clear(); // the scratch list must not keep the released meshes alive
     }
 
     /// <summary>Uploads one chunk, <paramref name="copies"/> times over; the caller unloads it with <c>Raylib.UnloadMesh</c>.</summary>

@@ -74,6 +74,7 @@ internal sealed class TextureCache : IDisposable
             if (e.Texture.Id != 0 && e.Texture.Id != Rlgl.GetTextureIdDefault()) Raylib.UnloadTexture(e.Texture);
             _entries.Remove(picture);
         }
+        _stale.Clear(); // the scratch list must not keep the pictures alive
     }
 
     public void Dispose()

@@ -18,10 +18,11 @@ public sealed class HuntBench
     public const int DefaultMode = 1, DefaultLevel = 0;
     public const int SweepFrames = 900, SettleFrames = 60, Loads = 10;
     /// <summary>
-    /// Frames a hunt runs before its heap is measured: longer than the renderer keeps meshes and pictures nobody
-    /// draws any more, so the figure holds this level only, not the one before it still waiting to be let go.
+    /// Frames a hunt runs before its heap is measured: longer than the renderer keeps meshes, pictures and instance
+    /// grids nobody draws any more (up to 1200 frames), so the figure holds this level only, not the one before it
+    /// still waiting to be let go.
     /// </summary>
-    public const int MeasureAfterFrames = 1300;
+    public const int MeasureAfterFrames = 1500;
     /// <summary>Unscaled seconds the bench waits for a screen before it gives up.</summary>
     public const float Patience = 60f;
 

@@ -63,6 +63,7 @@ internal sealed class UiTextures : IDisposable
             Raylib.UnloadTexture(_entries[p].Texture);
             _entries.Remove(p);
         }
+        _stale.Clear(); // the scratch list must not keep the pictures alive
     }
 
     private static unsafe Texture2D Upload(Picture p)
