@@ -29,6 +29,11 @@ public sealed class InstancedBatch
     public ReadOnlySpan<Matrix4x4> Visible => VisibleBuffer.AsSpan(0, Count);
     public Material MaterialFor(int subMesh) => FramePlanner.Pick(Materials, subMesh, Fallback);
 
+    internal void Release()
+    {
+        Renderer = null!; Mesh = null!; Materials = Array.Empty<Material>(); Fallback = null!; Count = 0;
+    }
+
     internal void Add(in Matrix4x4 m)
     {
         if (Count == VisibleBuffer.Length) Array.Resize(ref VisibleBuffer, VisibleBuffer.Length * 2);
@@ -60,5 +65,11 @@ public sealed class CameraPass
     internal void Reset()
     {
         Opaque.Clear(); Transparent.Clear(); XRay.Clear(); Instanced.Clear();
+    }
+
+    internal void Release()
+    {
+        Reset();
+        Camera = null!;
     }
 }

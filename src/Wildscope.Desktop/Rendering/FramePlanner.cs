@@ -45,6 +45,9 @@ public sealed class FramePlanner
             Fill(pass, _cameras[c], width, height);
             _passes.Add(pass);
         }
+        // pooled passes and batches this frame did not need let go of what they held, or they keep a finished level alive
+        for (int c = _cameras.Count; c < _pool.Count; c++) _pool[c].Release();
+        for (int b = _batchesRented; b < _batchPool.Count; b++) _batchPool[b].Release();
         return _passes;
     }
 

@@ -14,6 +14,8 @@ public sealed class BenchFigures
     public FrameSamples DrawAndPresent { get; } = new();
     public FrameSamples Whole { get; } = new();
     public double UpdateMeanMs { get; set; }
+    public long AllocatedPerFrame { get; set; }
+    public int CollectionsDuringSweep { get; set; }
     public long PeakWorkingSet { get; set; }
     public long PeakManagedHeap { get; set; }
     public double LaunchMs { get; set; }
@@ -46,6 +48,7 @@ public sealed class BenchFigures
             w.WriteLine(Row("whole frame", Whole));
             w.WriteLine(string.Format(c, "  target whole frame 95% <= {0} ms: {1}", FrameTargetMs, Verdict(Whole.Percentile(0.95) <= FrameTargetMs)));
         }
+        w.WriteLine(string.Format(c, "garbage: {0:0.0} KB allocated per frame, {1} collections during the sweep", AllocatedPerFrame / 1024.0, CollectionsDuringSweep));
         w.WriteLine(string.Format(c, "peak memory: working set {0:0.0} MB, managed heap {1:0.0} MB", Mb(PeakWorkingSet), Mb(PeakManagedHeap)));
         w.WriteLine(Headless
             ? string.Format(c, "launch to the end of the first frame (nothing drawn headless): {0:0} ms", LaunchMs)

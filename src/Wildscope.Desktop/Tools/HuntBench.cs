@@ -122,9 +122,13 @@ public sealed class HuntBench
         var sweep = new Entity("BenchSweep");
         sweep.AddComponent(new CameraSweep { View = view });
         rt.Spawn(sweep);
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
+        int collections = GC.CollectionCount(0);
         _recording = true;
         for (int f = 0; f < SweepFrames; f++) yield return true;
         _recording = false;
+        _figures.AllocatedPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / SweepFrames;
+        _figures.CollectionsDuringSweep = GC.CollectionCount(0) - collections;
         rt.Destroy(sweep);
     }
 
