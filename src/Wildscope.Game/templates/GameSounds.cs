@@ -9,6 +9,7 @@ public sealed class GameSounds
     private readonly SoundKit _kit = new();
     private readonly object _gate = new();
     private readonly HashSet<string> _reported = new();
+    private Task? _musicMaking;
 
     /// <summary>The clip called <paramref name="key"/> ("ui.press", "gun.shot_magnum_1"); null, logged once, for an unknown key.</summary>
     public AudioClip? Get(string key)
@@ -21,12 +22,27 @@ public sealed class GameSounds
 
     public IReadOnlyList<string> Keys => SoundKit.Keys;
 
-    /// <summary>Fills every clip field of the audio manager; the clips are made in parallel on first call.</summary>
+    /// <summary>
+    /// Fills every clip field of the audio manager. The one-shots are made at once, in parallel; the music loops,
+    /// most of the kit's work, are made on a worker while the intro card shows, and until one is ready its field
+    /// holds a short silence that <see cref="MusicArrival"/> swaps for it (restarting it if it was playing).
+    /// </summary>
     public void AssignTo(SoundsManager sounds)
     {
         var fields = SoundAssignments.SoundsManager;
-        _kit.Prepare(fields.Values.Concat(SoundAssignments.FootSteps).Distinct());
-        AudioClip Clip(string field) => _kit.Get(fields[field]);
+        var music = fields.Values.Where(k => SoundKit.Describe(k).Kind == SoundKind.Music).Distinct().ToArray();
+        _kit.Prepare(fields.Values.Except(music).Concat(SoundAssignments.FootSteps).Distinct());
+        lock (_gate) _musicMaking ??= Task.Run(() => _kit.Prepare(music));
+        var waiting = new List<MusicArrival.Waiting>();
+        AudioClip Clip(string field)
+        {
+            var key = fields[field];
+            // a manager on no entity has nowhere to wait: it gets the loop now (made here, or waited for)
+            if (!music.Contains(key) || _kit.IsMade(key) || sounds.Entity == null) return _kit.Get(key);
+            var silence = new AudioClip(key + " (coming)", new float[4410]);
+            waiting.Add(new MusicArrival.Waiting(field, key, silence));
+            return silence;
+        }
 
         sounds.menuBG = Clip(nameof(sounds.menuBG));
         sounds.GunSelectionBG = Clip(nameof(sounds.GunSelectionBG));
@@ -56,5 +72,6 @@ public sealed class GameSounds
         sounds.ScopeDisabledSound = Clip(nameof(sounds.ScopeDisabledSound));
         sounds.ScopeIn_out_Sound = Clip(nameof(sounds.ScopeIn_out_Sound));
         sounds.footStepSounds = SoundAssignments.FootSteps.Select(_kit.Get).ToArray();
+        if (waiting.Count > 0) sounds.Entity.AddComponent(new MusicArrival(_musicMaking!, this, waiting));
     }
 }

@@ -78,7 +78,9 @@ public static class IntroScene
         var root = ui.Screen("IntroCard", sortOrder: 0);
         var bg = ui.Child(root, "Backdrop");
         ui.Rect(bg).Stretch();
-        bg.AddComponent(new Image { Sprite = assets.Picture("backdrop/intro"), Color = Color.White, RaycastTarget = false });
+        // the painted landscape takes longer than the rest of the start: it fades in when it is ready
+        bg.AddComponent(new Image { Color = Color.White, RaycastTarget = false });
+        bg.AddComponent(new LatePicture(assets, "backdrop/intro"));
         ui.Label(root, "GameTitle", "WILDSCOPE", 96f, new Vector2(900, 130), new Vector2(0, 90), color: ui.Skin.TitleColor, bold: true);
         ui.Label(root, "Tagline", "Hunt the wild. One shot at a time.", 30f, new Vector2(900, 50), new Vector2(0, 10));
         loadingMessage = ui.Label(root, "LoadingMessage", "LOADING", 28f, new Vector2(700, 44), new Vector2(0, -250));
