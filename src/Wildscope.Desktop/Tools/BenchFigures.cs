@@ -12,6 +12,8 @@ public sealed class BenchFigures
     public string Screen { get; set; } = "";
     public FrameSamples Update { get; } = new();
     public FrameSamples DrawAndPresent { get; } = new();
+    public FrameSamples Submit { get; } = new();
+    public FrameSamples Present { get; } = new();
     public FrameSamples Whole { get; } = new();
     public double UpdateMeanMs { get; set; }
     public long AllocatedPerFrame { get; set; }
@@ -44,7 +46,9 @@ public sealed class BenchFigures
         }
         else
         {
-            w.WriteLine(Row("draw + present", DrawAndPresent));
+            w.WriteLine(Row("draw", DrawAndPresent));
+            w.WriteLine(Row("  submitting", Submit));
+            w.WriteLine(Row("  presenting", Present));
             w.WriteLine(Row("whole frame", Whole));
             w.WriteLine(string.Format(c, "  target whole frame 95% <= {0} ms: {1}", FrameTargetMs, Verdict(Whole.Percentile(0.95) <= FrameTargetMs)));
         }
@@ -52,7 +56,7 @@ public sealed class BenchFigures
         w.WriteLine(string.Format(c, "peak memory: working set {0:0.0} MB, managed heap {1:0.0} MB", Mb(PeakWorkingSet), Mb(PeakManagedHeap)));
         w.WriteLine(Headless
             ? string.Format(c, "launch to the end of the first frame (nothing drawn headless): {0:0} ms", LaunchMs)
-            : string.Format(c, "launch to first drawn frame: {0:0} ms; target <= {1:0} ms: {2}", LaunchMs, LaunchTargetMs, Verdict(LaunchMs <= LaunchTargetMs)));
+            : string.Format(c, "launch straight into this hunt to its first drawn frame: {0:0} ms; target <= {1:0} ms: {2}", LaunchMs, LaunchTargetMs, Verdict(LaunchMs <= LaunchTargetMs)));
         w.WriteLine(string.Format(c, "managed heap after a full GC: after load 1 {0:0.0} MB, after load {1} {2:0.0} MB, ratio {3:0.000}; target <= {4:0.00}: {5}",
             Mb(HeapAfterFirstLoad), Loads, Mb(HeapAfterLastLoad), HeapRatio, HeapGrowthTarget, Verdict(HeapRatio <= HeapGrowthTarget)));
         w.WriteLine($"entities: after load 1 {EntitiesAfterFirstLoad}, after load {Loads} {EntitiesAfterLastLoad}");

@@ -14,8 +14,8 @@ namespace Wildscope.Desktop;
 /// </summary>
 public sealed class HuntBench
 {
-    /// <summary>The heaviest of the test levels: the forest of mode 2, with the most scenery in the line of sight.</summary>
-    public const int DefaultMode = 1, DefaultLevel = 0;
+    /// <summary>The heaviest level to draw: mode 1's last, on the highland ground, with the most entities of all.</summary>
+    public const int DefaultMode = 0, DefaultLevel = 19;
     public const int SweepFrames = 900, SettleFrames = 60, Loads = 10;
     /// <summary>
     /// Frames a hunt runs before its heap is measured: longer than the renderer keeps meshes, pictures and instance
@@ -83,6 +83,8 @@ public sealed class HuntBench
         if (!_recording) return;
         _figures.Update.Add(t.UpdateMs);
         _figures.DrawAndPresent.Add(t.DrawAndPresentMs);
+        _figures.Submit.Add(t.DrawMs);
+        _figures.Present.Add(t.PresentMs);
         _figures.Whole.Add(t.WorkMs);
         _updateSum += t.UpdateMs;
     }
