@@ -32,7 +32,7 @@ public static class LevelLayout
             var bare = Terrain(d, attempt, ref rng);
             using var rt = Runtime(contentRoot);
             var survey = LevelSurvey.Of(rt, bare);
-            if (d.Mode == LevelFileCheck.FightingBackMode && survey.Problems(d.Mode).Count > 0) { problems.Add("middle hidden"); continue; }
+            if (d.Mode == LevelFileCheck.FightingBackMode && survey.MiddleProblems().Count > 0) { problems.Add("middle hidden"); continue; }
             var (near, far) = Band(d, survey.Look);
             var placed = PlaceAnimals(d, survey, near, far, ref rng);
             if (placed == null) { problems.Add($"no room for the herds at {near:0}-{far:0} m"); continue; }
