@@ -10,9 +10,11 @@ public static class GameContent
     {
         rt.Scenes.Register(IntroScene.BuildIndex, IntroScene.Name, IntroScene.Build);
         rt.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build);
+        rt.Scenes.Register(LodgeScene.BuildIndex, LodgeScene.Name, LodgeScene.Build);
         ShellScreens.Register(rt);
         AdScreens.Register(rt);
         LeaderboardScreen.Register(rt);
+        MenuScreens.Register(rt);
         GameplayContent.Register(rt);
         Animals.AnimalContent.Register(rt);
         LevelEndContent.Register(rt);
