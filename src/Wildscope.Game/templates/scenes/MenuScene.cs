@@ -13,7 +13,7 @@ public static class MenuScene
 {
     public const int BuildIndex = 1;
     public const string Name = "Menu - New";
-    public const string DeerTemplate = "Prefabs/CutSceneAnimals/Deer";
+    public const string DeerTemplate = "Prefabs/CutSceneAnimals/WhitetailDeer";
 
     private static readonly Vector2 DeerAt = new(2f, -150f);
 
@@ -95,10 +95,6 @@ public static class MenuScene
             rt.Instantiate(DeerTemplate, at, rotation, parent.Transform);
             return;
         }
-        // until the animal kit is in, the hunt's stand-in deer
-        var deer = LevelBuilder.Animal(rt, new LevelAnimal { species = "Deer" }, target: false);
-        deer.Transform.LocalPosition = at;
-        deer.Transform.LocalRotation = rotation;
-        rt.Spawn(deer, parent.Transform);
+        rt.Log.Warning($"menu backdrop: '{DeerTemplate}' is not registered; the meadow stays empty");
     }
 }
