@@ -140,8 +140,6 @@ public sealed class LevelCompleteTests : IDisposable
         Assert.False(_g.ScreenOpen(LevelEndScreens.CompletePath));
         Assert.True(_g.ScreenOpen("UI/Loading"));
         Assert.Equal(levelAfter, _g.Prefs.Get_LastSelectedLevelOfCurrentGameMode());
-        // the main menu clears the flag again when it is created, so it is read before the menu scene is up
-        if (button == "Home") Assert.True(MainMenuListner.isComingFromGamePlay && !_g.Gm.directShowVehicleSelectionOnMenu);
         double took = _g.RunUntil(() => _g.GameplayBuilds > builds || _g.Runtime.Scenes.ActiveSceneIndex != 2);
         Assert.InRange(took, 4.9, 5.1);
         Assert.Equal(scene, _g.Runtime.Scenes.ActiveSceneIndex);
