@@ -72,9 +72,10 @@ public sealed class LevelFileTests : IDisposable
     {
         { ScenePath, "random", "level template 'Prefabs/Levels_Mode2/1' could not be built; back to the menu" },
         { ScenePath, "stand", "level template 'Prefabs/Levels_Mode2/1' could not be built; back to the menu" },
+        // the level's files are checked together before it is built, so a bad record refuses the level with the record's reason
         { ScenePath, "missing", "level template 'Prefabs/Levels_Mode2/1' is missing; back to the menu" },
-        { RecordPath, "truncated", "level record ScriptableObj/Levels_Mode2/01: malformed" },
-        { RecordPath, "missing", "level record 'ScriptableObj/Levels_Mode2/01' is missing" },
+        { RecordPath, "truncated", "template 'Prefabs/Levels_Mode2/1' failed to build: ContentException: mode 2 level 1: refused, content/ScriptableObj/Levels_Mode2/01.json: is not JSON" },
+        { RecordPath, "missing", "template 'Prefabs/Levels_Mode2/1' failed to build: ContentException: mode 2 level 1: refused, content/ScriptableObj/Levels_Mode2/01.json: cannot be read (missing)" },
     };
 
     [Theory]
@@ -86,7 +87,7 @@ public sealed class LevelFileTests : IDisposable
         switch (damage)
         {
             case "random": File.WriteAllBytes(file, Garbage.From(new byte[64], 35, 1).First()); break;
-            case "stand": File.WriteAllText(file, good.Replace("\"z\": -160", "\"z\": -9000")); break;
+            case "stand": File.WriteAllText(file, System.Text.RegularExpressions.Regex.Replace(good, "(\"stand\": \\{[^}]*\"z\": )-?[0-9.]+", "${1}-9000")); break;
             case "truncated": File.WriteAllText(file, good[..(good.Length / 2)]); break;
             default: File.Delete(file); break;
         }
@@ -98,8 +99,9 @@ public sealed class LevelFileTests : IDisposable
         rt.Advance(8f, 1f / 60f); // the way back to the menu waits a few seconds on the loading screen
         Assert.Equal(MenuScene.BuildIndex, rt.Scenes.ActiveSceneIndex);
         var errors = log.Since(0).Where(l => l.Level == LogLevel.Error && l.Message != "-------->").Select(l => l.Message).ToList();
-        Assert.Single(errors, e => e.StartsWith(line, StringComparison.Ordinal));
+        Assert.True(errors.Count(e => e.StartsWith(line, StringComparison.Ordinal)) == 1, "errors:\n" + string.Join("\n", errors));
         // beyond the builder's own reason, nothing else went wrong on the way
-        Assert.All(errors, e => Assert.True(e.StartsWith(line, StringComparison.Ordinal) || e.StartsWith("template 'Prefabs/Levels_Mode2/1' failed to build: ", StringComparison.Ordinal), e));
+        Assert.All(errors, e => Assert.True(e.StartsWith(line, StringComparison.Ordinal) || e.StartsWith("template 'Prefabs/Levels_Mode2/1' failed to build: ", StringComparison.Ordinal)
+                                      || e == "level template 'Prefabs/Levels_Mode2/1' could not be built; back to the menu", e));
     }
 }
