@@ -32,7 +32,7 @@ public static class LevelLayout
             var bare = Terrain(d, attempt, ref rng);
             using var rt = Runtime(contentRoot);
             var survey = LevelSurvey.Of(rt, bare);
-            if (d.Mode == LevelFileCheck.FightingBackMode && survey.Problems(d.Mode).Count > 0) { problems.Add("middle hidden"); continue; }
+            if (d.Mode == LevelFileCheck.FightingBackMode && survey.MiddleProblems().Count > 0) { problems.Add("middle hidden"); continue; }
             var (near, far) = Band(d, survey.Look);
             var placed = PlaceAnimals(d, survey, near, far, ref rng);
             if (placed == null) { problems.Add($"no room for the herds at {near:0}-{far:0} m"); continue; }
@@ -343,11 +343,24 @@ public static class LevelLayout
             time = time,
             animalsToKill = kill,
             bullets = bullets,
-            Missionstatement = MissionWriter.Write(d, scene.weather, farthest, scene.water != WaterFeature.None, ref words),
+            Missionstatement = MissionWriter.Write(d, scene.weather, farthest, NearWater(s, animals.First(a => a.target)), ref words),
             levelName = d.Name,
             reward = (int)(MathF.Round((100f + 25f * d.Index + 75f * d.Mode + (d.Organ != null ? 50f : 0f)) / 5f) * 5f),
             recommendation = Math.Clamp((int)(farthest / 80f) + d.Mode / 2, 0, 5),
         };
+    }
+
+    /// <summary>Whether there is water within a short walk of the animal, so the text may say it drinks.</summary>
+    private static bool NearWater(LevelSurvey s, LevelAnimal a)
+    {
+        var ground = s.Level.GetComponent<LevelGround>()!;
+        for (int i = 0; i < 24; i++)
+        {
+            float angle = MathF.Tau * i / 12f, r = i < 12 ? 15f : 30f;
+            float x = a.X + MathF.Cos(angle) * r, z = a.Z + MathF.Sin(angle) * r;
+            if (ground.Field!.HeightAt(x, z) < ground.WaterLevel) return true;
+        }
+        return false;
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;

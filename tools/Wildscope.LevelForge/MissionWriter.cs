@@ -12,6 +12,7 @@ public static class MissionWriter
 {
     public const int MostCharacters = 240;
 
+    /// <param name="water">Water lies within a short walk of the first herd.</param>
     public static string Write(LevelDesign d, LevelWeather weather, float farthest, bool water, ref SeededRandom rng)
     {
         if (d.Practice) return Practice(d);
@@ -27,7 +28,9 @@ public static class MissionWriter
         if (d.Mode == LevelFileCheck.SharedHealthMode)
             parts.Add(one ? $"It takes {SpeciesWords.Count(d.Shots)} hits to fall." : $"Each takes {SpeciesWords.Count(d.Shots)} hits to fall.");
         if (d.FightsBack && d.Targets.Any(h => SpeciesWords.Of(h.Species)!.Predator))
-            parts.Add(d.Targets.All(h => SpeciesWords.Of(h.Species)!.Predator) ? "They fight back: stop them before they reach the stand." : "The predators fight back: stop them before they reach the stand.");
+            parts.Add(one ? "It fights back: stop it before it reaches the stand."
+                : d.Targets.All(h => SpeciesWords.Of(h.Species)!.Predator) ? "They fight back: stop them before they reach the stand."
+                : "The predators fight back: stop them before they reach the stand.");
         if (d.Others.Length > 0) parts.Add($"Leave the {string.Join(" and ", d.Others.Select(h => SpeciesWords.Of(h.Species)!.For(h.Count)))} alone.");
 
         var extras = new List<string>();
@@ -56,33 +59,34 @@ public static class MissionWriter
 
     private static string Lead(LevelDesign d, bool one, bool water, ref SeededRandom rng)
     {
-        (string Many, string One)[] leads = d.Ground.Region switch
-        {
-            Region.Highlands => new[]
-            {
-                ("graze on the slope below", "grazes on the slope below"), ("feed along the valley floor", "feeds along the valley floor"),
-                ("wander the high pasture", "wanders the high pasture"), ("browse the far hillside", "browses the far hillside"),
-            },
-            Region.Forest => new[]
-            {
-                ("root among the trees", "roots among the trees"), ("move through the wet wood", "moves through the wet wood"),
-                ("feed in the clearing", "feeds in the clearing"), ("keep to the edge of the wood", "keeps to the edge of the wood"),
-            },
-            Region.Savanna => new[]
-            {
-                ("graze the dry grass", "grazes the dry grass"), ("roam the open plain", "roams the open plain"),
-                ("rest below the table hills", "rests below the table hills"), ("cross the red earth", "crosses the red earth"),
-            },
-            _ => new[]
-            {
-                ("prowl the snowfield", "prowls the snowfield"), ("cross the frozen slope", "crosses the frozen slope"),
-                ("hunt along the ridge", "hunts along the ridge"), ("move between the dark spruce", "moves between the dark spruce"),
-            },
-        };
-        if (water && rng.Chance(0.5f)) return one ? "drinks at the water's edge" : "drink at the water's edge";
+        if (water) return one ? "drinks at the water's edge" : "drink at the water's edge";
+        var (grazers, hunters, any) = Leads(d.Ground.Region);
+        int predators = d.Targets.Count(h => SpeciesWords.Of(h.Species)!.Predator);
+        var leads = predators == d.Targets.Length ? hunters.Concat(any).ToArray() : predators == 0 ? grazers.Concat(any).ToArray() : any;
         var lead = leads[rng.Range(0, leads.Length)];
         return one ? lead.One : lead.Many;
     }
+
+    /// <summary>What the animals are doing, by region: what grazers do, what predators do, and what either does.</summary>
+    private static ((string Many, string One)[] Grazers, (string Many, string One)[] Hunters, (string Many, string One)[] Any) Leads(Region region) => region switch
+    {
+        Region.Highlands => (
+            new[] { ("graze on the slope below", "grazes on the slope below"), ("feed along the valley floor", "feeds along the valley floor"), ("browse the far hillside", "browses the far hillside") },
+            new[] { ("prowl the slope below", "prowls the slope below") },
+            new[] { ("wander the high pasture", "wanders the high pasture"), ("cross the open slope", "crosses the open slope") }),
+        Region.Forest => (
+            new[] { ("feed in the clearing", "feeds in the clearing"), ("browse at the edge of the wood", "browses at the edge of the wood") },
+            new[] { ("roam the wet wood", "roams the wet wood"), ("lurk among the trees", "lurks among the trees") },
+            new[] { ("move through the wet wood", "moves through the wet wood"), ("keep to the edge of the wood", "keeps to the edge of the wood") }),
+        Region.Savanna => (
+            new[] { ("graze the dry grass", "grazes the dry grass"), ("feed below the table hills", "feeds below the table hills") },
+            new[] { ("stalk through the dry grass", "stalks through the dry grass"), ("rest below the table hills", "rests below the table hills") },
+            new[] { ("roam the open plain", "roams the open plain"), ("cross the red earth", "crosses the red earth") }),
+        _ => (
+            new[] { ("dig for grass under the snow", "digs for grass under the snow") },
+            new[] { ("prowl the snowfield", "prowls the snowfield"), ("roam along the ridge", "roams along the ridge") },
+            new[] { ("cross the frozen slope", "crosses the frozen slope"), ("move between the dark spruce", "moves between the dark spruce") }),
+    };
 
     private static string Herds(IEnumerable<Herd> herds) =>
         string.Join(" and ", herds.Select(h => SpeciesWords.Count(h.Count) + " " + SpeciesWords.Of(h.Species)!.For(h.Count)));

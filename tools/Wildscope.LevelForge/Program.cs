@@ -54,7 +54,7 @@ public static class Program
             Write(Path.Combine(content, "ScriptableObj", "Levels_Mode" + (d.Mode + 1), d.Asset.ToString("00") + ".json"), JsonSerializer.Serialize(level.Record, options));
         }
         PrintTable(done);
-        Console.WriteLine($"{done.Count} levels laid out in {clock.Elapsed.TotalSeconds:0.0} s");
+        Console.WriteLine($"{done.Count} levels laid out in {clock.Elapsed.TotalSeconds:0.0} s, {done.Sum(l => l.Attempts)} stands tried");
         return 0;
     }
 

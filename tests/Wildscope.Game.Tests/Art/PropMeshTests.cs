@@ -79,4 +79,34 @@ public class PropMeshTests
         Assert.Equal(2, palm.SubMeshes.Count);
         Assert.True(palm.SubMeshes[1].Length > 0);
     }
+
+    public static TheoryData<TreeKind> Trees => new(Enum.GetValues<TreeKind>());
+
+    [Theory, MemberData(nameof(Trees))]
+    public void Distant_levels_are_the_same_tree_in_far_fewer_triangles(TreeKind kind)
+    {
+        foreach (var seed in new[] { 1, 2, 77 })
+        {
+            var full = TreeMeshes.Build(kind, Palette, seed);
+            var previous = full;
+            for (int detail = 1; detail < TreeMeshes.DetailLevels; detail++)
+            {
+                var lod = TreeMeshes.Build(kind, Palette, seed, detail);
+                MeshAssert.Sound(lod);
+                Assert.Equal(full.SubMeshes.Count, lod.SubMeshes.Count);
+                Assert.True(lod.TriangleCount < previous.TriangleCount, $"{lod.Name}: {lod.TriangleCount} triangles, not fewer than {previous.TriangleCount}");
+                // as tall, about as wide, standing where the full tree stands
+                Assert.Equal(full.Bounds.Max.Y, lod.Bounds.Max.Y, full.Bounds.Max.Y * 0.05f);
+                float Footprint(Mesh m) => MathF.Max(m.Bounds.Size.X, m.Bounds.Size.Z);
+                Assert.InRange(Footprint(lod), Footprint(full) * 0.6f, Footprint(full) * 1.05f);
+                Assert.True(Vector2.Distance(new(full.Bounds.Center.X, full.Bounds.Center.Z), new(lod.Bounds.Center.X, lod.Bounds.Center.Z)) < 1f);
+                previous = lod;
+            }
+            Assert.True(previous.TriangleCount * 4 < full.TriangleCount, $"{previous.Name} still has {previous.TriangleCount} triangles");
+            // the middle level draws the same random numbers: most of its corners are the full tree's own
+            var mid = TreeMeshes.Build(kind, Palette, seed, 1);
+            var corners = full.Positions.ToHashSet();
+            Assert.True(mid.Positions.Count(corners.Contains) * 2 > mid.VertexCount, $"{mid.Name} is not the same tree as {full.Name}");
+        }
+    }
 }

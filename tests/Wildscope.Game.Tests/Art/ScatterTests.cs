@@ -101,6 +101,11 @@ public class ScatterTests : IClassFixture<LandscapeFixture>
             var mine = holder.GetComponentsInChildren<InstancedMeshRenderer>(includeInactive: true);
             Assert.Equal(scenery.Count(layer.Name), mine.Sum(r => r.Instances.Count));
             Assert.All(mine, r => { Assert.Contains(r.Mesh!, layer.Variants); Assert.Same(layer.Materials, r.Materials); Assert.Equal(layer.DrawDistance, r.DrawDistance); });
+            foreach (var r in mine)
+            {
+                int variant = layer.Variants.ToList().IndexOf(r.Mesh!);
+                Assert.Equal(variant < layer.VariantLods.Count ? layer.VariantLods[variant] : Array.Empty<LodLevel>(), r.Lods);
+            }
             var expected = scenery.Placements.Where(p => p.Layer == layer.Name).Select(p => (p.Position.X, p.Position.Z)).OrderBy(v => v).ToList();
             var actual = mine.SelectMany(r => r.Instances).Select(m => (m.Translation.X, m.Translation.Z)).OrderBy(v => v).ToList();
             Assert.Equal(expected.Count, actual.Count);
@@ -112,6 +117,39 @@ public class ScatterTests : IClassFixture<LandscapeFixture>
         }
         Assert.Equal(scenery.Placements.Where(p => p.ObstacleRadius > 0), scenery.Obstacles);
         Assert.Contains(scenery.Obstacles, o => o.Height > 3f);
+    }
+
+    [Theory, MemberData(nameof(Regions))]
+    public void Trees_bring_their_distant_levels_and_small_things_stop_where_they_shrink_out_of_sight(Region region)
+    {
+        var (_, layers) = _lands.Get(region);
+        foreach (var layer in layers)
+        {
+            bool tree = Enum.TryParse<TreeKind>(layer.Name, out _);
+            if (tree)
+            {
+                Assert.Equal(layer.Variants.Count, layer.VariantLods.Count);
+                for (int v = 0; v < layer.Variants.Count; v++)
+                {
+                    var lods = layer.VariantLods[v];
+                    Assert.Equal(TreeMeshes.DetailLevels - 1, lods.Count);
+                    float from = 0f;
+                    int triangles = layer.Variants[v].TriangleCount;
+                    foreach (var lod in lods)
+                    {
+                        Assert.True(lod.FromDistance > from && lod.Mesh.TriangleCount < triangles, $"{lod.Mesh.Name} from {lod.FromDistance} m");
+                        from = lod.FromDistance;
+                        triangles = lod.Mesh.TriangleCount;
+                    }
+                    // full detail while the tree is big on screen: past five times its height
+                    Assert.True(lods[0].FromDistance >= layer.Height * 5f - 1e-3f);
+                }
+                Assert.Equal(0f, layer.DrawDistance);
+            }
+            // anything under a metre and a half is left out past 300 m, for it is a few pixels there
+            float tallest = layer.Variants.Max(m => m.Bounds.Max.Y) * layer.MaxScale;
+            if (tallest < 1.5f) Assert.InRange(layer.DrawDistance, 50f, 300f);
+        }
     }
 
     [Fact]

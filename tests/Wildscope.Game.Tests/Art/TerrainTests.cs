@@ -28,7 +28,12 @@ public class TerrainTests
         var c = TerrainBuilder.Build(Describe(shape, water, region, scale, seed: 4));
         Assert.Equal(a.Heights.Heights, b.Heights.Heights);
         Assert.Equal(a.Chunks.Count, b.Chunks.Count);
-        for (int i = 0; i < a.Chunks.Count; i++) MeshAssert.Same(a.Chunks[i], b.Chunks[i]);
+        for (int i = 0; i < a.Chunks.Count; i++)
+            for (int l = 0; l < a.Chunks[i].Levels.Count; l++)
+            {
+                MeshAssert.Same(a.Chunks[i].Levels[l].Mesh, b.Chunks[i].Levels[l].Mesh);
+                Assert.Equal(a.Chunks[i].Levels[l].FromDistance, b.Chunks[i].Levels[l].FromDistance);
+            }
         int differ = a.Heights.Heights.Zip(c.Heights.Heights).Count(p => MathF.Abs(p.First - p.Second) > 0.1f);
         Assert.True(differ > a.Heights.Heights.Length / 2, $"only {differ} samples differ between seeds");
     }
@@ -76,27 +81,30 @@ public class TerrainTests
         var t = TerrainBuilder.Build(d);
         var f = t.Heights;
         int cells = (f.SamplesX - 1) * (f.SamplesZ - 1);
-        Assert.Equal(cells * 2, t.Chunks.Sum(c => c.TriangleCount));
-        Assert.True(t.Chunks.Sum(c => c.TriangleCount) <= 300_000, "a 1 km terrain must stay a few hundred thousand triangles");
-        Assert.Equal(t.Chunks.Count, t.Root.Transform.Children.Count(c => c.Entity.GetComponent<MeshRenderer>()?.Mesh is { } m && t.Chunks.Contains(m)));
-        foreach (var chunk in t.Chunks)
+        Assert.Equal(cells * 2, t.Chunks.Sum(c => c.Levels[0].SurfaceTriangles));
+        Assert.True(t.Chunks.Sum(c => c.Mesh.TriangleCount) <= 300_000, "a 1 km terrain must stay a few hundred thousand triangles");
+        Assert.Equal(t.Chunks.Count, t.Root.Transform.Children.Count(c => c.Entity.GetComponent<MeshRenderer>()?.Mesh is { } m && t.Chunks.Any(k => k.Mesh == m)));
+        foreach (var level in t.Chunks.SelectMany(c => c.Levels))
         {
-            MeshAssert.Sound(chunk, facing: false);
-            foreach (var tris in chunk.SubMeshes)
-                for (int i = 0; i < tris.Length; i += 3)
-                    Assert.True(MeshAssert.Geometric(chunk, tris, i).Y > 0f, $"{chunk.Name}: triangle {i / 3} faces down");
-            Assert.All(chunk.Normals, n => Assert.True(n.Y > 0.1f));
-            // every vertex sits on the height-field, so what is drawn is what is hit
-            foreach (var p in chunk.Positions)
-                Assert.Equal(f.HeightAt(p.X, p.Z), p.Y, 1e-3f);
-            // and so does every point inside a triangle: the mesh splits its cells along the same diagonal
-            var rng = new SeededRandom(chunk.VertexCount);
-            var cellTris = chunk.SubMeshes[0];
+            var mesh = level.Mesh;
+            MeshAssert.Sound(mesh, facing: false);
+            var surface = mesh.SubMeshes[0].AsSpan(0, level.SurfaceTriangles * 3).ToArray();
+            for (int i = 0; i < surface.Length; i += 3)
+                Assert.True(MeshAssert.Geometric(mesh, surface, i).Y > 0f, $"{mesh.Name}: triangle {i / 3} faces down");
+            for (int v = 0; v < level.SurfaceVertices; v++)
+            {
+                Assert.True(mesh.Normals[v].Y > 0.1f);
+                // every vertex sits on the height-field, so what is drawn is what is hit
+                Assert.Equal(f.HeightAt(mesh.Positions[v].X, mesh.Positions[v].Z), mesh.Positions[v].Y, 1e-3f);
+            }
+            if (level.Step > 1) continue;
+            // and at full detail so does every point inside a triangle: the mesh splits its cells along the same diagonal
+            var rng = new SeededRandom(mesh.VertexCount);
             for (int k = 0; k < 200; k++)
             {
-                int i = rng.Range(0, cellTris.Length / 3) * 3;
+                int i = rng.Range(0, surface.Length / 3) * 3;
                 float u = rng.Range(0.05f, 0.9f), v = rng.Range(0.05f, 0.95f - u);
-                var q = chunk.Positions[cellTris[i]] * (1 - u - v) + chunk.Positions[cellTris[i + 1]] * u + chunk.Positions[cellTris[i + 2]] * v;
+                var q = mesh.Positions[surface[i]] * (1 - u - v) + mesh.Positions[surface[i + 1]] * u + mesh.Positions[surface[i + 2]] * v;
                 Assert.Equal(f.HeightAt(q.X, q.Z), q.Y, 2e-3f);
             }
         }
@@ -109,11 +117,11 @@ public class TerrainTests
         var byPoint = new Dictionary<(float, float), Vector3>();
         int shared = 0;
         foreach (var chunk in t.Chunks)
-            for (int i = 0; i < chunk.VertexCount; i++)
+            for (int i = 0; i < chunk.Levels[0].SurfaceVertices; i++)
             {
-                var key = (chunk.Positions[i].X, chunk.Positions[i].Z);
-                if (byPoint.TryGetValue(key, out var n)) { Assert.Equal(n, chunk.Normals[i]); shared++; }
-                else byPoint[key] = chunk.Normals[i];
+                var key = (chunk.Mesh.Positions[i].X, chunk.Mesh.Positions[i].Z);
+                if (byPoint.TryGetValue(key, out var n)) { Assert.Equal(n, chunk.Mesh.Normals[i]); shared++; }
+                else byPoint[key] = chunk.Mesh.Normals[i];
             }
         Assert.True(shared > 0);
     }
@@ -196,7 +204,7 @@ public class TerrainTests
         var t = TerrainBuilder.Build(d);
         var pal = t.Palette;
         float Dist(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
-        var highest = t.Chunks.SelectMany(c => c.Positions.Select((p, i) => (p, n: c.Normals[i], col: c.Colors[i]))).ToList();
+        var highest = t.Chunks.SelectMany(c => c.Mesh.Positions.Take(c.Levels[0].SurfaceVertices).Select((p, i) => (p, n: c.Mesh.Normals[i], col: c.Mesh.Colors[i]))).ToList();
         var snow = highest.Where(v => v.p.Y > 150f && v.n.Y > 0.9f).ToList();
         var steep = highest.Where(v => v.n.Y < 0.6f).ToList();
         var meadow = highest.Where(v => v.p.Y < 30f && v.n.Y > 0.99f && Vector2.Distance(new(v.p.X, v.p.Z), d.StandPosition) > 60f).ToList();

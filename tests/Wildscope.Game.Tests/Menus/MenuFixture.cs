@@ -7,7 +7,7 @@ namespace Wildscope.Game.Tests.Menus;
 
 /// <summary>
 /// A game started straight into the menu scene on a later run (no consent screen), with its own content folder:
-/// the game's content plus <c>rifles</c> gun records (each with a rifle template unless told otherwise) and
+/// the game's content with <c>rifles</c> gun records of its own (the game registers a rifle template for each) and
 /// <c>levels</c> level records per mode. Adverts load at once and fill; the screens of other subsystems that the
 /// menus open ("UI/Settings", "UI/Store", …) are empty templates so the test can see them open. Sound clips are
 /// named after their fields so the test can hear them. Steps in frames of 1/64 s.

@@ -5,6 +5,9 @@ namespace Wildscope.Game.Templates.Art;
 /// <summary>Unit sphere made by subdividing an icosahedron: even facets, no pinched poles.</summary>
 internal static class Icosphere
 {
+    /// <summary>Corners of the sphere of that detail; the coarser spheres' corners come first, in the same order.</summary>
+    public static int CornerCount(int detail) => 10 * (1 << (2 * Math.Clamp(detail, 0, 4))) + 2;
+
     public static (Vector3[] Directions, int[] Triangles) Create(int detail)
     {
         float t = (1f + MathF.Sqrt(5f)) / 2f;

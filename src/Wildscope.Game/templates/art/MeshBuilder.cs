@@ -42,6 +42,21 @@ public sealed class MeshBuilder
     }
     private int _current;
 
+    /// <summary>
+    /// Levels of detail dropped, for the same prop seen from afar: 0 is full detail. At 1 tubes take half their
+    /// sides and no caps and blobs one subdivision less. From 2 on the prop is a silhouette: blobs only widen one
+    /// crown, drawn as a single faceted ball, and the tubes under a crown become one plain trunk up to it (without a
+    /// crown, only the thick tubes stay). Random numbers are drawn as at full detail, so every level keeps the shape.
+    /// </summary>
+    public int Coarsen { get; set; }
+
+    /// <summary>Tubes thinner than this vanish from silhouettes.</summary>
+    public const float SilhouetteMinRadius = 0.1f;
+
+    private Bounds _crown = Bounds.Empty;
+    private Func<Vector3, Color>? _crownColor;
+    private readonly List<(Vector3 From, Vector3 To, float R0, float R1, Color C0, Color C1)> _tubes = new();
+
     public int VertexCount => _positions.Count;
 
     public int Vertex(Vector3 position, Vector3 normal, Color color, Vector2 uv = default)
@@ -121,9 +136,16 @@ public sealed class MeshBuilder
     /// <summary>A tapering round tube with smooth sides and capped ends (trunks, branches): always a closed solid.</summary>
     public void Tube(Vector3 from, Vector3 to, float r0, float r1, int sides, Color c0, Color c1, float twist = 0f)
     {
+        if (Coarsen >= 2)
+        {
+            _tubes.Add((Vector3.Transform(from, _transform), Vector3.Transform(to, _transform), r0, r1, c0, c1));
+            return;
+        }
         var axis = to - from;
         float length = axis.Length();
         if (length < 1e-5f || sides < 3) return;
+        bool caps = Coarsen == 0;
+        if (Coarsen > 0) sides = Math.Max(3, sides >> Coarsen);
         var dir = axis / length;
         var refV = MathF.Abs(dir.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY;
         var e1 = Vector3.Normalize(Vector3.Cross(refV, dir));
@@ -146,6 +168,7 @@ public sealed class MeshBuilder
             Triangle(b0, b1, t1);
             Triangle(b0, t1, t0);
         }
+        if (!caps) return;
         Disc(from, -dir, e1, e2, r0, sides, c0 * 0.8f, twist);
         if (r1 > 1e-4f) Disc(to, dir, e1, e2, r1, sides, c1, twist);
     }
@@ -174,12 +197,22 @@ public sealed class MeshBuilder
     /// </summary>
     public void Blob(Vector3 center, Vector3 radii, int detail, float roughness, ref SeededRandom rng, Func<Vector3, Color> colorOfNormal, float flattenBelow = -2f)
     {
-        var (dirs, tris) = Icosphere.Create(detail);
+        // every corner of the full-detail ball draws its number; a coarser ball keeps the first ones, its own corners
+        var bumps = new float[Icosphere.CornerCount(detail)];
+        for (int i = 0; i < bumps.Length; i++) bumps[i] = 1f + roughness * (rng.NextFloat() * 2f - 1f);
+        if (Coarsen >= 2)
+        {
+            _crown.Encapsulate(Vector3.Transform(center - radii, _transform));
+            _crown.Encapsulate(Vector3.Transform(center + radii, _transform));
+            _crownColor ??= colorOfNormal;
+            return;
+        }
+        var (dirs, tris) = Icosphere.Create(Math.Max(0, detail - Coarsen));
         var corners = new Vector3[dirs.Length];
         for (int i = 0; i < dirs.Length; i++)
         {
             var d = dirs[i];
-            float k = 1f + roughness * (rng.NextFloat() * 2f - 1f);
+            float k = bumps[i];
             var p = d * radii * k;
             // a flattened underside lets rocks sit on the ground instead of on a point
             if (d.Y < flattenBelow) p.Y = MathF.Max(p.Y, flattenBelow * radii.Y);
@@ -196,8 +229,65 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>The silhouette of what a coarse builder collected: one trunk under one crown, or the thick tubes alone.</summary>
+    private void Silhouette()
+    {
+        int keep = Coarsen;
+        var saved = _transform;
+        int sub = _current;
+        Coarsen = 1;
+        Transform = Matrix4x4.Identity;
+        SubMesh = 0;
+        if (!_crown.IsEmpty)
+        {
+            var c = _crown.Center;
+            var e = _crown.Extents;
+            if (_tubes.Count > 0)
+            {
+                var t = _tubes[0];
+                Tube(t.From, new Vector3(c.X, _crown.Min.Y + e.Y * 0.3f, c.Z), t.R0, t.R0 * 0.5f, 3, t.C0, t.C1);
+            }
+            // a five-sided double pyramid a little inside the box, about as full as the clumps were
+            var top = new Vector3(c.X, _crown.Max.Y, c.Z);
+            var bottom = new Vector3(c.X, _crown.Min.Y + e.Y * 0.15f, c.Z);
+            const int sides = 5;
+            var ring = new Vector3[sides];
+            for (int i = 0; i < sides; i++)
+            {
+                float a = i * MathF.Tau / sides + 0.3f;
+                ring[i] = new Vector3(c.X + MathF.Cos(a) * e.X * 0.95f, c.Y - e.Y * 0.1f, c.Z + MathF.Sin(a) * e.Z * 0.95f);
+            }
+            var color = _crownColor!;
+            for (int i = 0; i < sides; i++)
+            {
+                var p = ring[i]; var q = ring[(i + 1) % sides];
+                Face(top, q, p);
+                Face(bottom, p, q);
+            }
+
+            void Face(Vector3 a, Vector3 b, Vector3 d)
+            {
+                var n = Vector3.Cross(b - a, d - a);
+                if (Vector3.Dot(n, (a + b + d) / 3f - c) < 0) (b, d) = (d, b);
+                FlatTriangle(a, b, d, color(Vector3.Normalize(Vector3.Cross(b - a, d - a))));
+            }
+        }
+        else
+        {
+            foreach (var t in _tubes)
+                if (t.R0 >= SilhouetteMinRadius) Tube(t.From, t.To, t.R0, t.R1, 3, t.C0, t.C1);
+        }
+        _tubes.Clear();
+        _crown = Bounds.Empty;
+        _crownColor = null;
+        Coarsen = keep;
+        Transform = saved;
+        SubMesh = sub;
+    }
+
     public Mesh ToMesh(string name)
     {
+        if (Coarsen >= 2) Silhouette();
         var mesh = new Mesh(name)
         {
             Positions = _positions.ToArray(),

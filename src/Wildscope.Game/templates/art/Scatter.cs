@@ -66,6 +66,7 @@ public static class Scatter
                 r.Mesh = layer.Variants[v];
                 r.Materials = layer.Materials;
                 r.DrawDistance = layer.DrawDistance;
+                if (v < layer.VariantLods.Count) r.Lods.AddRange(layer.VariantLods[v]);
                 r.Instances.AddRange(matrices[v]);
                 r.MarkChanged();
             }

@@ -13,6 +13,8 @@ public sealed class ScatterLayer
     /// <summary>Mesh variants, picked at random per instance; each becomes one instanced renderer.</summary>
     public required IReadOnlyList<Mesh> Variants { get; init; }
     public required Material[] Materials { get; init; }
+    /// <summary>Cheaper meshes for the distance, one list per variant, nearest first; none lets the renderer make its own.</summary>
+    public IReadOnlyList<IReadOnlyList<LodLevel>> VariantLods { get; init; } = Array.Empty<IReadOnlyList<LodLevel>>();
     /// <summary>Instances per hectare (10 000 m²) where every rule allows them.</summary>
     public required float Density { get; init; }
     public float MinScale { get; init; } = 0.8f;

@@ -20,7 +20,15 @@ public static class ScatterPresets
         {
             var (height, trunk) = TreeMeshes.Size(kind);
             var meshes = new Mesh[variants];
-            for (int i = 0; i < variants; i++) meshes[i] = TreeMeshes.Build(kind, pal, seed * 31 + i);
+            var lods = new IReadOnlyList<LodLevel>[variants];
+            for (int i = 0; i < variants; i++)
+            {
+                meshes[i] = TreeMeshes.Build(kind, pal, seed * 31 + i);
+                var levels = new LodLevel[TreeMeshes.DetailLevels - 1];
+                for (int l = 1; l < TreeMeshes.DetailLevels; l++)
+                    levels[l - 1] = new LodLevel(TreeMeshes.Build(kind, pal, seed * 31 + i, l), TreeMeshes.DetailDistance(l, height));
+                lods[i] = levels;
+            }
             float crown = kind switch
             {
                 TreeKind.Oak or TreeKind.Acacia => 4.5f,
@@ -32,6 +40,7 @@ public static class ScatterPresets
             {
                 Name = kind.ToString(),
                 Variants = meshes,
+                VariantLods = lods,
                 Materials = kind == TreeKind.Palm ? new[] { materials.Solid, materials.Foliage } : new[] { materials.Solid },
                 Density = density * densityScale,
                 MinScale = 0.75f, MaxScale = 1.25f,
@@ -76,7 +85,8 @@ public static class ScatterPresets
                 OutsidePatches = 0.15f,
                 Sink = kind == RockKind.Crag ? 0.3f : 0.12f,
                 SlopeAlign = 0.6f,
-                DrawDistance = kind == RockKind.Stone ? 220f : 0f,
+                // a pebble is under three pixels high past 100 m; boulders and crags show across the map
+                DrawDistance = kind == RockKind.Stone ? 100f : 0f,
             };
         }
 
@@ -107,7 +117,8 @@ public static class ScatterPresets
                 OutsidePatches = outside,
                 Sink = 0.05f,
                 SlopeAlign = shrub ? 0.3f : 0.8f,
-                DrawDistance = card ? 140f : 400f,
+                // out to where the plant stands about three pixels high in a 60° view 720 pixels high
+                DrawDistance = kind switch { PlantKind.Reeds => 200f, PlantKind.Bush or PlantKind.DryShrub => 300f, _ => 130f },
             };
         }
 

@@ -10,7 +10,7 @@ namespace Wildscope.Game.Templates.Art;
 public sealed class Terrain
 {
     internal Terrain(TerrainDescription description, RegionPalette palette, HeightField heights, Entity root,
-        IReadOnlyList<Mesh> chunks, Mesh? water, float? waterLevel, Material ground, Material? waterMaterial)
+        IReadOnlyList<TerrainChunk> chunks, Mesh? water, float? waterLevel, Material ground, Material? waterMaterial)
     {
         Description = description;
         Palette = palette;
@@ -26,10 +26,10 @@ public sealed class Terrain
     public TerrainDescription Description { get; }
     public RegionPalette Palette { get; }
     public HeightField Heights { get; }
-    /// <summary>"Terrain": one child per chunk ("Chunk x,z", each a <see cref="MeshRenderer"/>) and "Water" if any.</summary>
+    /// <summary>"Terrain": one child per chunk ("Chunk x,z", each a <see cref="MeshRenderer"/> with its levels of detail) and "Water" if any.</summary>
     public Entity Root { get; }
-    /// <summary>Chunk meshes in world coordinates, row by row along z.</summary>
-    public IReadOnlyList<Mesh> Chunks { get; }
+    /// <summary>The drawn ground in world coordinates, row by row along z.</summary>
+    public IReadOnlyList<TerrainChunk> Chunks { get; }
     public Mesh? WaterMesh { get; }
     /// <summary>Height of the water surface, or null for a dry map.</summary>
     public float? WaterLevel { get; }

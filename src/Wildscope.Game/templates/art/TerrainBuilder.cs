@@ -237,7 +237,7 @@ public static class TerrainBuilder
             }
     }
 
-    private static List<Mesh> BuildChunks(HeightField f, TerrainDescription d, RegionPalette palette, float? waterLevel, Entity root, Material ground)
+    private static List<TerrainChunk> BuildChunks(HeightField f, TerrainDescription d, RegionPalette palette, float? waterLevel, Entity root, Material ground)
     {
         int n = f.SamplesX;
         var normals = new Vector3[f.Heights.Length];
@@ -259,53 +259,21 @@ public static class TerrainBuilder
             }
 
         int cells = n - 1, size = d.ChunkCells;
-        var list = new List<Mesh>();
+        var builder = new TerrainChunkBuilder(f, normals, colors, d.DetailLevels, d.DetailDistance, waterLevel);
+        var list = new List<TerrainChunk>();
         for (int cz = 0; cz < cells; cz += size)
             for (int cx = 0; cx < cells; cx += size)
             {
                 int w = Math.Min(size, cells - cx), h = Math.Min(size, cells - cz);
-                var mesh = BuildChunk(f, normals, colors, cx, cz, w, h);
-                mesh.Name = $"Terrain {cx / size},{cz / size}";
-                list.Add(mesh);
+                var levels = builder.Build($"Terrain {cx / size},{cz / size}", cx, cz, w, h);
                 var chunk = root.AddChild($"Chunk {cx / size},{cz / size}");
                 var r = chunk.AddComponent<MeshRenderer>();
-                r.Mesh = mesh;
+                r.Mesh = levels[0].Mesh;
                 r.Material = ground;
+                for (int l = 1; l < levels.Count; l++) r.Lods.Add(new LodLevel(levels[l].Mesh, levels[l].FromDistance));
+                list.Add(new TerrainChunk(cx, cz, w, h, levels, r));
             }
         return list;
-    }
-
-    private static Mesh BuildChunk(HeightField f, Vector3[] normals, Color[] colors, int cx, int cz, int w, int h)
-    {
-        int n = f.SamplesX, vw = w + 1, vh = h + 1;
-        var pos = new Vector3[vw * vh];
-        var nor = new Vector3[vw * vh];
-        var col = new Color[vw * vh];
-        var uv = new Vector2[vw * vh];
-        for (int z = 0; z < vh; z++)
-            for (int x = 0; x < vw; x++)
-            {
-                int gx = cx + x, gz = cz + z, gi = gz * n + gx, vi = z * vw + x;
-                pos[vi] = new Vector3(f.Origin.X + gx * f.CellSize, f.Origin.Y + f[gx, gz], f.Origin.Z + gz * f.CellSize);
-                nor[vi] = normals[gi];
-                col[vi] = colors[gi];
-                uv[vi] = new Vector2(pos[vi].X, pos[vi].Z) / 8f;
-            }
-        // two triangles a cell, split along the same diagonal as the height queries, wound so
-        // Cross(b - a, c - a) points up
-        var tris = new int[w * h * 6];
-        int t = 0;
-        for (int z = 0; z < h; z++)
-            for (int x = 0; x < w; x++)
-            {
-                int i00 = z * vw + x, i10 = i00 + 1, i01 = i00 + vw, i11 = i01 + 1;
-                tris[t++] = i00; tris[t++] = i11; tris[t++] = i10;
-                tris[t++] = i00; tris[t++] = i01; tris[t++] = i11;
-            }
-        var mesh = new Mesh { Positions = pos, Normals = nor, Colors = col, UVs = uv };
-        mesh.SetTriangles(tris);
-        mesh.MarkChanged();
-        return mesh;
     }
 
     private static Color GroundColor(Vector3 p, Vector3 normal, TerrainDescription d, RegionPalette pal, float? waterLevel, Noise tint)

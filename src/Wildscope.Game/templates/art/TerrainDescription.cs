@@ -26,8 +26,12 @@ public sealed class TerrainDescription
     public Vector2 LakeCenter { get; init; } = new(0f, 120f);
     public float LakeRadius { get; init; } = 90f;
     public float RiverWidth { get; init; } = 18f;
-    /// <summary>Cells along each side of one terrain chunk mesh.</summary>
-    public int ChunkCells { get; init; } = 64;
+    /// <summary>Cells along each side of one terrain chunk: small enough that the view culls what it cannot see.</summary>
+    public int ChunkCells { get; init; } = 16;
+    /// <summary>Levels of detail per chunk, full detail included; each further one keeps every second sample.</summary>
+    public int DetailLevels { get; init; } = 4;
+    /// <summary>The nearest the first coarser level may start (metres from the chunk); each further level at least twice as far.</summary>
+    public float DetailDistance { get; init; } = 64f;
     /// <summary>How far the border rises (fraction of the height scale) so the map ends in hills, not an edge.</summary>
     public float Rim { get; init; } = 0.45f;
 
@@ -42,6 +46,8 @@ public sealed class TerrainDescription
         if (Size / CellSize > MaxCellsPerSide) throw new ArgumentException($"terrain size {Size} m in {CellSize} m cells is more than the {MaxCellsPerSide} cells a side the game builds");
         if (!(HeightScale > 0)) throw new ArgumentException($"terrain height scale must be positive, not {HeightScale}");
         if (ChunkCells < 1) throw new ArgumentException($"chunk cells must be at least 1, not {ChunkCells}");
+        if (DetailLevels is < 1 or > 8) throw new ArgumentException($"terrain detail levels must be 1 to 8, not {DetailLevels}");
+        if (!(DetailDistance >= 0)) throw new ArgumentException($"terrain detail distance must not be negative, not {DetailDistance}");
         float half = Size / 2;
         if (MathF.Abs(StandPosition.X) > half || MathF.Abs(StandPosition.Y) > half) throw new ArgumentException($"stand position {StandPosition} lies outside the {Size} m map");
     }

@@ -41,11 +41,17 @@ public static class TreeMeshes
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown tree kind"),
     };
 
-    /// <summary>One variant of a tree; the seed bends, leans and tints it. Palm fronds go to sub-mesh 1 (draw them double-sided).</summary>
-    public static Mesh Build(TreeKind kind, RegionPalette palette, int seed)
+    /// <summary>Levels of detail <see cref="Build"/> makes: full, the mid distance, and a silhouette for the far woods.</summary>
+    public const int DetailLevels = 3;
+
+    /// <summary>
+    /// One variant of a tree; the seed bends, leans and tints it. Palm fronds go to sub-mesh 1 (draw them double-sided).
+    /// A higher <paramref name="detail"/> (up to <see cref="DetailLevels"/> - 1) gives the same tree with fewer triangles, for the distance.
+    /// </summary>
+    public static Mesh Build(TreeKind kind, RegionPalette palette, int seed, int detail = 0)
     {
         var rng = new SeededRandom(seed, (int)kind + 100);
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Coarsen = Math.Clamp(detail, 0, DetailLevels - 1) };
         // each variant leans a little away from the palette so a wood is not one flat green
         float hue = rng.Range(-1f, 1f);
         var leaf = Shift(palette.Foliage, hue * 0.06f, rng.Range(0.9f, 1.08f));
@@ -62,16 +68,41 @@ public static class TreeMeshes
             case TreeKind.Palm: Palm(b, ref rng, Lighten(leaf, 0.05f), leafDark); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown tree kind");
         }
-        return b.ToMesh($"{kind} {seed}");
+        return b.ToMesh(b.Coarsen == 0 ? $"{kind} {seed}" : $"{kind} {seed} /{b.Coarsen}");
     }
+
+    /// <summary>
+    /// Where each coarser level of a tree <paramref name="height"/> metres tall takes over: when it stands about
+    /// 125 and 35 pixels high in a 60° view 720 pixels high.
+    /// </summary>
+    public static float DetailDistance(int detail, float height) => detail switch
+    {
+        <= 0 => 0f,
+        1 => height * 5f,
+        _ => height * 18f,
+    };
 
     private static void Spruce(MeshBuilder b, ref SeededRandom rng, Color leaf, Color dark, Color bark)
     {
         float height = Size(TreeKind.Spruce).Height * rng.Range(0.9f, 1.1f);
         float width = height * rng.Range(0.26f, 0.32f);
+        float bottom = height * 0.12f;
+        if (b.Coarsen >= 2)
+        {
+            // from afar the tiers read as one dark cone, reaching down over the stub of trunk
+            var apex = new Vector3(0, height + 0.6f, 0);
+            const int sides = 5;
+            for (int i = 0; i < sides; i++)
+            {
+                float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+                var p = new Vector3(MathF.Cos(a0) * width, bottom * 0.3f, MathF.Sin(a0) * width);
+                var q = new Vector3(MathF.Cos(a1) * width, bottom * 0.3f, MathF.Sin(a1) * width);
+                Outward(b, apex, p, q, p + q, leaf, dark * 0.85f, dark * 0.85f);
+            }
+            return;
+        }
         b.Tube(new Vector3(0, -0.3f, 0), new Vector3(0, height * 0.5f, 0), 0.35f, 0.15f, 7, bark * 0.8f, bark);
         int tiers = rng.Range(6, 9);
-        float bottom = height * 0.12f;
         for (int i = 0; i < tiers; i++)
         {
             float f = i / (float)tiers;
@@ -99,6 +130,13 @@ public static class TreeMeshes
             float r = radius * (tip ? rng.Range(0.9f, 1.1f) : rng.Range(0.55f, 0.7f));
             float dy = tip ? -droop * rng.Range(0.7f, 1.2f) : droop * 0.3f;
             ring[i] = new Vector3(MathF.Cos(a) * r, y + dy, MathF.Sin(a) * r);
+        }
+        if (b.Coarsen > 0)
+        {
+            // at a distance the notches between the branch tips are lost, and so is the dark underside
+            for (int i = 0; i < n; i += 2)
+                Outward(b, apex, ring[i], ring[(i + 2) % n], Vector3.UnitY, Lighten(top, 0.08f), top * 0.9f, top * 0.9f);
+            return;
         }
         for (int i = 0; i < n; i++)
         {
@@ -289,16 +327,15 @@ public static class TreeMeshes
         for (int i = 0; i < fronds; i++)
         {
             float a = turn + i * MathF.Tau / fronds + rng.Range(-0.15f, 0.15f);
-            Frond(b, crown, new Vector3(MathF.Cos(a), 0, MathF.Sin(a)), rng.Range(3.4f, 4.6f), rng.Range(0.1f, 0.6f), leaf, dark);
+            Frond(b, crown, new Vector3(MathF.Cos(a), 0, MathF.Sin(a)), rng.Range(3.4f, 4.6f), rng.Range(0.1f, 0.6f), leaf, dark, segs: b.Coarsen switch { 0 => 5, 1 => 3, _ => 1 });
         }
         b.SubMesh = 0;
     }
 
     /// <summary>A frond: an arching strip folded along its rib, widest in the middle.</summary>
-    private static void Frond(MeshBuilder b, Vector3 root, Vector3 dir, float length, float lift, Color leaf, Color dark)
+    private static void Frond(MeshBuilder b, Vector3 root, Vector3 dir, float length, float lift, Color leaf, Color dark, int segs)
     {
         var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
-        const int segs = 5;
         Vector3 Rib(float f) => root + dir * length * f + Vector3.UnitY * (lift * length * f - length * 0.55f * f * f);
         for (int s = 0; s < segs; s++)
         {

@@ -25,6 +25,8 @@ public sealed class HuntingGround
     public required Color Air { get; init; }
     /// <summary>How far a clear day's haze starts and where it hides everything, metres.</summary>
     public float ClearFogStart { get; init; } = 200f;
+    /// <summary>The sun's strength against the others: the pale dry grass of the plain glares under a full sun.</summary>
+    public float SunStrength { get; init; } = 1f;
     public float ClearFogEnd { get; init; } = 1500f;
 
     public static readonly HuntingGround GrandSlope = new()
@@ -56,7 +58,7 @@ public sealed class HuntingGround
         Weathers = new[] { LevelWeather.Clear, LevelWeather.Haze },
         MinHeightScale = 18f, MaxHeightScale = 45f,
         Shade = new Color(0.52f, 0.47f, 0.42f), Air = Color.FromHex("#E6CFA2"),
-        ClearFogStart = 250f, ClearFogEnd = 1700f,
+        ClearFogStart = 250f, ClearFogEnd = 1700f, SunStrength = 0.84f,
     };
 
     public static readonly HuntingGround FrozenRidge = new()
@@ -142,7 +144,7 @@ public sealed class HuntingGround
         var towardsSun = new Vector3(MathF.Sin(az) * MathF.Cos(el), MathF.Sin(el), MathF.Cos(az) * MathF.Cos(el));
         return new LevelLook
         {
-            SkyTop = top, SkyHorizon = horizon, Ambient = Clamp(shade), SunColor = sun, SunDirection = -towardsSun, SunIntensity = intensity,
+            SkyTop = top, SkyHorizon = horizon, Ambient = Clamp(shade), SunColor = sun, SunDirection = -towardsSun, SunIntensity = intensity * SunStrength,
             FogColor = air, FogStart = fogStart, FogEnd = fogEnd,
         };
     }

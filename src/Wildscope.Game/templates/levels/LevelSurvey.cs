@@ -92,9 +92,18 @@ public sealed class LevelSurvey
     /// <summary>
     /// What keeps the level from being played as meant, each naming the animal and the number: every animal must
     /// stand on the walkable mesh, every target within the rifles' range in clear sight of the stand and not lost in
-    /// fog; where frightened animals run for the middle of the map, the middle must be open ground in sight too.
+    /// fog, the opening's cameras above the ground and in sight of what they film; where frightened animals run for
+    /// the middle of the map, the middle must be open ground in sight too.
     /// </summary>
     public List<string> Problems(int mode)
+    {
+        var problems = AnimalProblems();
+        problems.AddRange(FlightProblems());
+        if (mode == LevelFileCheck.FightingBackMode) problems.AddRange(MiddleProblems());
+        return problems;
+    }
+
+    public List<string> AnimalProblems()
     {
         var problems = new List<string>();
         for (int i = 0; i < Scene.animals.Length; i++)
@@ -110,17 +119,27 @@ public sealed class LevelSurvey
             if (!sight.Clear) problems.Add($"{who} is hidden from the stand by {sight.BlockedBy}");
             if (sight.Fog > LevelFileCheck.MostFogOnTarget) problems.Add($"{who} stands in fog {sight.Fog:0.00} (at most {LevelFileCheck.MostFogOnTarget:0.00})");
         }
+        return problems;
+    }
+
+    public List<string> FlightProblems()
+    {
+        var problems = new List<string>();
         Flight(problems, "the level-show camera", Handler.LevelShowCamera?.Entity.GetComponent<CutSceneDirector>(), Scene.showCamera);
         if (Scene.opening == LevelOpening.CutScene && Scene.cutScene != null)
             Flight(problems, "the opening cut-scene", Handler.playable, Scene.cutScene);
-        if (mode == LevelFileCheck.FightingBackMode)
-        {
-            var middle = new Vector3(0f, GroundAt(0f, 0f), 0f);
-            var sight = Sight(middle + new Vector3(0f, 1f, 0f));
-            if (!OnWalkableMesh(middle, 5f)) problems.Add("the middle of the map, where frightened animals run, is off the walkable mesh");
-            if (!sight.Clear || sight.Distance > LevelFileCheck.UsefulRange)
-                problems.Add($"the middle of the map, where frightened animals run, is {(sight.Clear ? "out of range" : "hidden by " + sight.BlockedBy)} ({Num(sight.Distance)} m)");
-        }
+        return problems;
+    }
+
+    /// <summary>Where frightened animals run for the middle of the map, the middle must be open ground in sight of the stand.</summary>
+    public List<string> MiddleProblems()
+    {
+        var problems = new List<string>();
+        var middle = new Vector3(0f, GroundAt(0f, 0f), 0f);
+        var sight = Sight(middle + new Vector3(0f, 1f, 0f));
+        if (!OnWalkableMesh(middle, 5f)) problems.Add("the middle of the map, where frightened animals run, is off the walkable mesh");
+        if (!sight.Clear || sight.Distance > LevelFileCheck.UsefulRange)
+            problems.Add($"the middle of the map, where frightened animals run, is {(sight.Clear ? "out of range" : "hidden by " + sight.BlockedBy)} ({Num(sight.Distance)} m)");
         return problems;
     }
 

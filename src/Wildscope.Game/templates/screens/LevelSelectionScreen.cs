@@ -20,6 +20,9 @@ public static class LevelSelectionScreen
         var screen = root.AddComponent(new LevelSelectionListner { tileWidth = (int)CardSize.X, tileSpacing = (int)Spacing });
         MenuScreens.Shade(a, root, 0.55f);
         MenuScreens.TopTitle(ui, root, "SELECT LEVEL");
+        var modeName = ui.Label(root, "ModeName", "", 22f, new Vector2(500, 30), color: MenuScreens.Muted, bold: true);
+        ui.Rect(modeName.Entity).Place(UiAnchor.Top, new Vector2(500, 30), new Vector2(0, -118));
+        root.AddComponent(new ModeNameLabel { label = modeName, names = MenuScreens.ModeNames });
         MenuScreens.BackButton(a, root, screen.OnPress_Back);
         screen.coinsTxt = MenuScreens.CoinBar(a, root);
         MenuScreens.RoundButton(a, root, "Shop", "icon/shop", UiAnchor.TopRight, new Vector2(-268, -22), 62f, screen.OnPress_Shop, "blue");
