@@ -82,11 +82,12 @@ public sealed class HuntBench
         }
         if (!_recording) return;
         _figures.Update.Add(t.UpdateMs);
+        _updateSum += t.UpdateMs;
+        if (!t.Drawn) return;
         _figures.DrawAndPresent.Add(t.DrawAndPresentMs);
         _figures.Submit.Add(t.DrawMs);
         _figures.Present.Add(t.PresentMs);
         _figures.Whole.Add(t.WorkMs);
-        _updateSum += t.UpdateMs;
     }
 
     /// <summary>The run, one step per frame; it ends when the figures are printed or a screen never came.</summary>
