@@ -134,7 +134,7 @@ public sealed class MeshBuilder
         Transform = saved;
     }
 
-    /// <summary>A tapering round tube with smooth sides and capped ends (trunks, branches): always a closed solid.</summary>
+    /// <summary>A tapering round tube with smooth sides and capped ends (trunks, branches): a closed solid at full detail.</summary>
     public void Tube(Vector3 from, Vector3 to, float r0, float r1, int sides, Color c0, Color c1, float twist = 0f)
     {
         if (Coarsen >= 2)
