@@ -11,14 +11,23 @@ public static class Program
         var parsed = HostOptions.Parse(args);
         if (parsed.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
         if (parsed.Options == null) { Console.Error.WriteLine(parsed.Error); return parsed.ExitCode; }
-        var host = new GameHost(parsed.Options);
-        if (parsed.Options.Demo) return host.Run();
-        using var launcher = new GameLauncher(parsed.Options);
-        var parser = new ScriptParser();
-        ScriptCommandsOfTheGame.Register(parser);
-        if (!launcher.PrepareScript(parser)) return GameLauncher.ExitBadScript;
-        launcher.Attach(host);
-        int code = host.Run();
-        return launcher.ScriptFailure != null ? GameLauncher.ExitScriptFailed : code;
+        var options = parsed.Options;
+        var bench = options.Bench != null ? new HuntBench(options) : null;
+        if (bench != null) options = bench.Options;
+        var host = new GameHost(options);
+        if (options.Demo) return host.Run();
+        try
+        {
+            using var launcher = new GameLauncher(options);
+            var parser = new ScriptParser();
+            ScriptCommandsOfTheGame.Register(parser);
+            if (!launcher.PrepareScript(parser)) return GameLauncher.ExitBadScript;
+            launcher.Attach(host);
+            bench?.Attach(host);
+            int code = host.Run();
+            if (bench?.Failure != null) return GameHost.ExitFailed;
+            return launcher.ScriptFailure != null ? GameLauncher.ExitScriptFailed : code;
+        }
+        finally { bench?.CleanUp(); }
     }
 }

@@ -57,6 +57,9 @@ public sealed class GameHost
     /// <summary>Drawn after each camera that paints its whole viewport (see <see cref="SceneRenderer.WorldOverlays"/>).</summary>
     public List<Action<GameRuntime, Matrix4x4, int, int>> WorldOverlays { get; } = new();
 
+    /// <summary>Raised after every frame with its work split into phases (benchmarks listen here).</summary>
+    public event Action<FrameTiming>? FrameTimed;
+
     /// <summary>Writes the next drawn frame to <paramref name="path"/> (scripts ask for these).</summary>
     public void RequestScreenshot(string path) => _screenshots.Enqueue(path);
 
@@ -92,7 +95,9 @@ public sealed class GameHost
         do
         {
             foreach (var hook in FrameStarting) hook(runtime);
+            long before = System.Diagnostics.Stopwatch.GetTimestamp();
             runtime.Step(HeadlessStep);
+            FrameTimed?.Invoke(new FrameTiming(System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalMilliseconds, 0, 0, Drawn: false));
         }
         while (!runtime.QuitRequested && !QuitAfterReached(runtime));
         runtime.RaiseApplicationQuitting();
@@ -181,6 +186,8 @@ public sealed class GameHost
             double end = pacer.NowMs;
             Stats.Add(end - start, first ? end - start : interval);
             Stats.AddPhases(stepped - start, drawn - stepped, end - drawn);
+            FrameTimed?.Invoke(new FrameTiming(stepped - start, drawn - stepped, end - drawn, Drawn: true));
+            if (first) Log.Info($"host: first frame drawn {LaunchClock.SinceProcessStart().TotalMilliseconds:0} ms after the process started");
             first = false;
             if (last) break;
             pacer.WaitForNextFrame(start, runtime.Rendering.TargetFrameRate);

@@ -81,6 +81,8 @@ public sealed class GameLauncher : IDisposable
         IPreferenceStore prefs = writable ? OpenPreferences(folders, log) : new MemoryPreferenceStore();
         string? dataDir = writable ? folders.DataDir : null;
         var device = new LocalDevice(settings, folders, new SystemBrowser(log), log, rt.RequestQuit);
+        // said once here; the ad manager then takes its no-internet path quietly
+        if (device.InternetReachability == Reachability.NotReachable) log.Info("network: no internet connection; playing without adverts");
         var analytics = new LocalAnalytics(dataDir, log);
         var local = PlatformServices.OpenLocalServices(writable ? folders : AppFolders.Under(Path.Combine(Path.GetTempPath(), "wildscope-readonly")), settings, device, log);
         _services = new PlatformServices
@@ -109,6 +111,7 @@ public sealed class GameLauncher : IDisposable
             _runner = new ScriptRunner(_script, context);
         }
         if (_options.Play is var (mode, level, gun)) HuntLauncher.StartHunt(rt, _services, mode, level, Math.Max(gun, 0));
+        else if (_options.Bench is var (benchMode, benchLevel)) HuntLauncher.StartHunt(rt, _services, benchMode, benchLevel);
         else WildscopeGame.Start(rt, _services);
     }
 

@@ -17,6 +17,8 @@ public sealed record HostOptions
     public bool Verbose { get; init; }
     /// <summary>Straight into a hunt: game mode (0–3), level (0–19) and optionally the rifle.</summary>
     public (int Mode, int Level, int Gun)? Play { get; init; }
+    /// <summary>Run the fixed benchmark hunt on this mode and level and print its figures (see <see cref="HuntBench"/>).</summary>
+    public (int Mode, int Level)? Bench { get; init; }
     /// <summary>Run the renderer's demo landscape instead of the game (a yardstick for frame time).</summary>
     public bool Demo { get; init; }
 
@@ -33,6 +35,7 @@ public sealed record HostOptions
           --fps                 show the frame time
           --verbose             write the log to the console
           --play MODE,LEVEL[,GUN]  skip the menus and start that hunt (mode 0-3, level 0-19, rifle index)
+          --bench [MODE,LEVEL]  run the fixed benchmark hunt (default: the heaviest level) and print frame times and memory
           --demo                show the renderer's demo landscape instead of the game
           --help                show this text
         """;
@@ -122,12 +125,17 @@ public sealed record HostOptions
                 {
                     var v = Value();
                     if (error != null) break;
-                    var parts = v.Split(',');
-                    var n = new int[parts.Length];
-                    bool ok = parts.Length is 2 or 3;
-                    for (int k = 0; ok && k < parts.Length; k++) ok = int.TryParse(parts[k], NumberStyles.None, CultureInfo.InvariantCulture, out n[k]);
-                    if (!ok || n[0] > 3 || n[1] > 19) error = $"--play: '{v}' is not MODE,LEVEL[,GUN] with mode 0-3 and level 0-19";
-                    else o = o with { Play = (n[0], n[1], parts.Length == 3 ? n[2] : -1) };
+                    if (!TryModeAndLevel(v, 3, out var n)) error = $"--play: '{v}' is not MODE,LEVEL[,GUN] with mode 0-3 and level 0-19";
+                    else o = o with { Play = (n[0], n[1], n.Length == 3 ? n[2] : -1) };
+                    break;
+                }
+                case "--bench":
+                {
+                    // the level is optional: take the next argument only when it looks like MODE,LEVEL
+                    string? v = inline ?? (i + 1 < args.Count && args[i + 1].Contains(',') && !args[i + 1].StartsWith('-') ? args[++i] : null);
+                    if (v == null) { o = o with { Bench = (HuntBench.DefaultMode, HuntBench.DefaultLevel) }; break; }
+                    if (TryModeAndLevel(v, 2, out var n)) o = o with { Bench = (n[0], n[1]) };
+                    else error = $"--bench: '{v}' is not MODE,LEVEL with mode 0-3 and level 0-19";
                     break;
                 }
                 default:
@@ -136,9 +144,24 @@ public sealed record HostOptions
             }
             if (error != null) return HostOptionsResult.Failed(error);
         }
+        if (o.Bench != null)
+        {
+            string? clash = o.Play != null ? "--play" : o.ScriptPath != null ? "--script" : o.QuitAfter != null ? "--quit-after" : o.Demo ? "--demo" : null;
+            if (clash != null) return HostOptionsResult.Failed($"--bench runs its own hunt; it cannot be used with {clash}");
+        }
         if (o.Headless && o.ScreenshotPath != null) return HostOptionsResult.Failed("--screenshot needs a window; it cannot be used with --headless");
         if (o.Headless && o.Fullscreen) return HostOptionsResult.Failed("--fullscreen needs a window; it cannot be used with --headless");
         return HostOptionsResult.Ok(o);
+    }
+
+    /// <summary>"MODE,LEVEL" (and up to <paramref name="most"/> numbers): mode 0-3, level 0-19, every part a plain whole number.</summary>
+    private static bool TryModeAndLevel(string v, int most, out int[] n)
+    {
+        var parts = v.Split(',');
+        n = new int[parts.Length];
+        bool ok = parts.Length >= 2 && parts.Length <= most;
+        for (int k = 0; ok && k < parts.Length; k++) ok = int.TryParse(parts[k], NumberStyles.None, CultureInfo.InvariantCulture, out n[k]);
+        return ok && n[0] <= 3 && n[1] <= 19;
     }
 }
 

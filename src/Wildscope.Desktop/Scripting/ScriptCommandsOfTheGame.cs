@@ -7,6 +7,7 @@ internal static class ScriptCommandsOfTheGame
 {
     public static void Register(ScriptParser p)
     {
+        RifleCommandsOn(p);
         p.Register("ad-watch", (a, _) =>
         {
             ScriptParser.Count(a, 0, 0, "ad-watch");
@@ -16,6 +17,28 @@ internal static class ScriptCommandsOfTheGame
                 if (network?.Showing == null) throw new ScriptFailure("no full-screen advert is showing");
                 network.FinishCurrentAdvert();
             });
+        });
+    }
+
+    private static void RifleCommandsOn(ScriptParser p)
+    {
+        p.Register("shoot", (a, _) =>
+        {
+            ScriptParser.Count(a, 0, 0, "shoot");
+            return new GameAction(c => { if (!RifleCommands.Shoot(c.Runtime)) throw new ScriptFailure("the rifle cannot fire now"); });
+        });
+        p.Register("scope", (a, _) =>
+        {
+            ScriptParser.Count(a, 0, 0, "scope");
+            return new GameAction(c => { if (!RifleCommands.Scope(c.Runtime)) throw new ScriptFailure("the scope cannot be raised or lowered now"); });
+        });
+        p.Register("aim", (a, _) =>
+        {
+            ScriptParser.Count(a, 2, 2, "aim TARGET PART   (for example: aim target:0 Heart)");
+            string target = a[0], part = a[1];
+            if (!target.StartsWith("target:", StringComparison.Ordinal) && !target.StartsWith("animal:", StringComparison.Ordinal))
+                throw new FormatException($"'{target}' is not target:N or animal:N");
+            return new GameAction(c => { if (!RifleCommands.Aim(c.Runtime, target, part)) throw new ScriptFailure($"cannot aim at the {part} of {target}"); });
         });
     }
 

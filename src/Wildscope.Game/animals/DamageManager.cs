@@ -47,6 +47,12 @@ public class DamageManager : Component, IFrameUpdate
         if (box != null) box.Enabled = true;
     }
 
+    // the static must not keep a finished level's animal (and with it the whole level) alive
+    protected override void Destroyed()
+    {
+        if (damageManager == this) damageManager = null;
+    }
+
     public void FrameUpdate()
     {
         if (hp <= 0f && !isDead)

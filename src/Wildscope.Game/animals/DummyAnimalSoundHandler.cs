@@ -16,6 +16,11 @@ public sealed class DummyAnimalSoundHandler : Component
         if (audioSource != null && Toolbox.db != null) audioSource.Volume = Toolbox.db.prefs.musicVolume;
     }
 
+    protected override void Destroyed()
+    {
+        if (Instance == this) Instance = null; // a finished level must not stay alive through the static
+    }
+
     public void SoundControl(float volume)
     {
         if (audioSource != null) audioSource.Volume = volume;

@@ -53,6 +53,11 @@ public sealed class IntelligentAI : Component, IFrameUpdate
         if (ambience != null && ambience.Clip == null) ambience.Clip = AnimalAmbienceSound;
     }
 
+    protected override void Destroyed()
+    {
+        if (Instance == this) Instance = null; // a finished level must not stay alive through the static
+    }
+
     protected override void FirstActive()
     {
         mAgent = GetComponent<NavAgent>();

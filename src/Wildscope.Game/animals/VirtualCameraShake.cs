@@ -18,6 +18,11 @@ public sealed class VirtualCameraShake : Component, IFrameUpdate
         virtualCamera = GetComponent<VirtualCamera>();
     }
 
+    protected override void Destroyed()
+    {
+        if (Instance == this) Instance = null; // a finished level must not stay alive through the static
+    }
+
     public void ShakeCamera(float intensity, float time)
     {
         if (virtualCamera != null) virtualCamera.NoiseAmplitude = intensity;

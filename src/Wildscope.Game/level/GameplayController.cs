@@ -112,7 +112,7 @@ public sealed partial class GameplayController : Component, IFrameUpdate
     {
         var store = WildscopeGame.Services.Preferences;
         if (store.GetInt(SmallAdCallFromMenuKey, 0) != 0) return;
-        Runtime.Log.Error("-------->");
+        Runtime.Log.Debug("-------->");
         md?.ShowSmallBanner();
         store.SetInt(SmallAdCallFromMenuKey, 1);
     }

@@ -10,13 +10,16 @@ public static class GameContent
     {
         rt.Scenes.Register(IntroScene.BuildIndex, IntroScene.Name, IntroScene.Build);
         rt.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, MenuScene.Build);
+        rt.Scenes.Register(LodgeScene.BuildIndex, LodgeScene.Name, LodgeScene.Build);
         ShellScreens.Register(rt);
         AdScreens.Register(rt);
         LeaderboardScreen.Register(rt);
+        MenuScreens.Register(rt);
         GameplayContent.Register(rt);
         Animals.AnimalContent.Register(rt);
         LevelEndContent.Register(rt);
         WheelContent.Register(rt);
+        Rifles.RifleContent.Register(rt);
 
         if (WildscopeGame.Services.Consent is LocalConsent consent)
             consent.FormRequested += () => rt.Instantiate("UI/ConsentForm", System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);

@@ -148,12 +148,35 @@ public sealed class GameSettings
     private static T? Section<T>(JsonObject root, string name, Log log) where T : class
     {
         if (!root.TryGetPropertyValue(name, out var node) || node == null) return null;
+        // a null inside a section would leave a setting the game reads as always there without a value
+        if (FirstNull(node) is { } hole)
+        {
+            log.Error($"settings: section \"{name}\" is malformed (no value at {hole}); using defaults");
+            return null;
+        }
         try { return node.Deserialize<T>(Options); }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
             log.Error($"settings: section \"{name}\" is malformed ({e.Message}); using defaults");
             return null;
         }
+    }
+
+    /// <summary>Where the first null value inside a section is ("$.network.reachability"), or null when it has none.</summary>
+    private static string? FirstNull(JsonNode node)
+    {
+        IEnumerable<(string Key, JsonNode? Value)> children = node switch
+        {
+            JsonObject o => o.Select(p => (p.Key, p.Value)),
+            JsonArray a => a.Select((v, i) => ($"[{i}]", v)),
+            _ => Enumerable.Empty<(string, JsonNode?)>(),
+        };
+        foreach (var (key, value) in children)
+        {
+            if (value == null) return node.GetPath() + (key.StartsWith('[') ? key : "." + key);
+            if (FirstNull(value) is { } inner) return inner;
+        }
+        return null;
     }
 
     private static JsonObject? ReadObject(string file, Log log, bool required)

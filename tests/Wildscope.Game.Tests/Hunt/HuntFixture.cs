@@ -14,10 +14,11 @@ public sealed class HuntFixture : IDisposable
     public const float Frame = 1f / 64f;
     public static readonly string[] Banners = { "UI/LevelCompleteAnimatedPanel", "UI/AnimatedLevelFailPanel", "UI/Pause", "UI/NonTargetKillLevelFail" };
 
-    public HuntFixture(int mode, int level, Action<GameRuntime>? beforeFirstFrame = null)
+    /// <param name="contentRoot">A content folder of the test's own; the game's content by default.</param>
+    public HuntFixture(int mode, int level, Action<GameRuntime>? beforeFirstFrame = null, string? contentRoot = null)
     {
         Log = new Log();
-        Runtime = new GameRuntime(new RuntimeOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), Log = Log });
+        Runtime = new GameRuntime(new RuntimeOptions { ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), Log = Log });
         Services = PlatformServices.InMemory(Log);
         Services.Analytics.SetCollectionEnabled(true);
         HuntLauncher.StartHunt(Runtime, Services, mode, level);

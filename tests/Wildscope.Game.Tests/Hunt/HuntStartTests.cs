@@ -17,7 +17,7 @@ public class HuntStartTests
         Assert.Equal("2", hunt.Hud.Totalcounter!.Content);
         Assert.Equal("0", hunt.Hud.Killcounter!.Content);
         Assert.True(hunt.Hud.tutorialPanel!.ActiveSelf);
-        Assert.StartsWith("Two red deer", hunt.Hud.tutorialTxt!.Content);
+        Assert.StartsWith("Practice: two whitetail deer", hunt.Hud.tutorialTxt!.Content);
         Assert.Equal(100, hunt.Controller.levelReward);
         Assert.False(hunt.Hud.PlayerControlsPanel!.ActiveSelf);
         Assert.False(hunt.Controller.Player!.ActiveSelf);

@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Game.Tests.Content;
 
 namespace Wildscope.Game.Tests.Hunt;
 
@@ -25,7 +26,9 @@ public class LevelTests
     [Fact]
     public void A_missing_level_template_is_one_log_line_naming_it_and_the_game_goes_to_the_menu()
     {
-        using var hunt = new HuntFixture(mode: 0, level: 5);
+        using var content = new ContentCopy();
+        content.Delete("levels/Mode1/6.json");
+        using var hunt = new HuntFixture(mode: 0, level: 5, contentRoot: content.Root);
         hunt.Step(3);
         var line = Assert.Single(hunt.Errors, e => e.Message.Contains("Levels_Mode"));
         Assert.Contains("Prefabs/Levels_Mode1/6", line.Message);
@@ -35,7 +38,9 @@ public class LevelTests
     [Fact]
     public void A_missing_level_record_is_one_log_line_naming_it_and_the_game_goes_to_the_menu()
     {
-        using var hunt = new HuntFixture(mode: 0, level: 5, rt => rt.Templates.Register("Prefabs/Levels_Mode1/6", _ => new Entity("Bare level")));
+        using var content = new ContentCopy();
+        content.Delete("ScriptableObj/Levels_Mode1/06.json");
+        using var hunt = new HuntFixture(mode: 0, level: 5, rt => rt.Templates.Register("Prefabs/Levels_Mode1/6", _ => new Entity("Bare level")), content.Root);
         hunt.Step(3);
         var line = Assert.Single(hunt.Errors, e => e.Message.Contains("Levels_Mode"));
         Assert.Contains("ScriptableObj/Levels_Mode1/06", line.Message);

@@ -110,7 +110,7 @@ public class MissionTests
         hunt.Step();
         Assert.Equal(InfoListener.NearlyStopped, hunt.Runtime.Clock.TimeScale);
         var info = hunt.Runtime.FindObjectOfType<InfoListener>()!;
-        Assert.StartsWith("Two red deer", info.levelDescription!.Content);
+        Assert.StartsWith("Practice: two whitetail deer", info.levelDescription!.Content);
         Assert.Equal(info.levelData!.Missionstatement, info.levelDescription.Content);
 
         float before = hunt.Hud.Get_Time();

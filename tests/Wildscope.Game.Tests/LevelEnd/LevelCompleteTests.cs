@@ -134,6 +134,8 @@ public sealed class LevelCompleteTests : IDisposable
         int builds = _g.GameplayBuilds;
         _g.Press(button);
         _g.Step(1);
+        // Home tells the main menu where the player came from; the menu reads and clears it when it is created
+        if (button == "Home") Assert.True(MainMenuListner.isComingFromGamePlay && !_g.Gm.directShowVehicleSelectionOnMenu);
         Assert.Equal(1f, _g.TimeScale);
         Assert.False(_g.ScreenOpen(LevelEndScreens.CompletePath));
         Assert.True(_g.ScreenOpen("UI/Loading"));
@@ -141,6 +143,5 @@ public sealed class LevelCompleteTests : IDisposable
         double took = _g.RunUntil(() => _g.GameplayBuilds > builds || _g.Runtime.Scenes.ActiveSceneIndex != 2);
         Assert.InRange(took, 4.9, 5.1);
         Assert.Equal(scene, _g.Runtime.Scenes.ActiveSceneIndex);
-        if (button == "Home") Assert.True(MainMenuListner.isComingFromGamePlay && !_g.Gm.directShowVehicleSelectionOnMenu);
     }
 }

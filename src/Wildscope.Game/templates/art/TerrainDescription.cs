@@ -35,11 +35,15 @@ public sealed class TerrainDescription
     /// <summary>How far the border rises (fraction of the height scale) so the map ends in hills, not an edge.</summary>
     public float Rim { get; init; } = 0.45f;
 
+    /// <summary>The most cells a side the game builds (4 km at 4 m): a bigger grid would not fit in memory, so it is refused, not tried.</summary>
+    public const int MaxCellsPerSide = 1024;
+
     public int SamplesPerSide => (int)MathF.Round(Size / CellSize) + 1;
 
     internal void Validate()
     {
         if (!(Size > 0) || !(CellSize > 0) || CellSize > Size) throw new ArgumentException($"terrain size {Size} and cell size {CellSize} do not make a grid");
+        if (Size / CellSize > MaxCellsPerSide) throw new ArgumentException($"terrain size {Size} m in {CellSize} m cells is more than the {MaxCellsPerSide} cells a side the game builds");
         if (!(HeightScale > 0)) throw new ArgumentException($"terrain height scale must be positive, not {HeightScale}");
         if (ChunkCells < 1) throw new ArgumentException($"chunk cells must be at least 1, not {ChunkCells}");
         if (DetailLevels is < 1 or > 8) throw new ArgumentException($"terrain detail levels must be 1 to 8, not {DetailLevels}");

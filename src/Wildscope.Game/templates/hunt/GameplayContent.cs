@@ -9,7 +9,7 @@ namespace Wildscope.Game.Templates;
 /// </summary>
 public static class GameplayContent
 {
-    public const string DescriptionFolder = "levels/Mode";
+    public const string DescriptionFolder = Levels.LevelFiles.SceneFolder;
 
     public static void Register(GameRuntime rt)
     {
@@ -30,9 +30,10 @@ public static class GameplayContent
             var templates = LevelCatalogue.TemplateFolder(mode);
             foreach (var name in rt.Records.NamesIn(folder))
             {
-                var record = folder + "/" + name;
+                if (!int.TryParse(name, out int asset)) continue;
                 var path = templates + name;
-                rt.Templates.Register(path, r => LevelBuilder.Build(r, r.Records.Load<LevelSceneDescription>(record), path.Replace('/', '_')));
+                int m = mode;
+                rt.Templates.Register(path, r => LevelBuilder.FromContent(r, m, asset, path.Replace('/', '_')));
             }
         }
     }

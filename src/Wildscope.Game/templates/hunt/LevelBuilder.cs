@@ -1,54 +1,67 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Animals;
 using Wildscope.Game.Templates.Art;
+using Wildscope.Game.Templates.Levels;
 
 namespace Wildscope.Game.Templates;
 
 /// <summary>
-/// Builds a level scene template from its <see cref="LevelSceneDescription"/>: the art kit's ground, stand and
-/// scenery with colliders, the walkable mesh and the minimap picture, the huntable animals (targets grouped under
-/// "TargetAnimals" so the level switches only them), the cut-scene animal, the level-show camera circling the
-/// targets, and the opening sequence the description asks for. The root carries the <see cref="LevelHandler"/>.
-/// Each step is its own method, so richer ground, props and animal models slot in one at a time.
+/// Builds a level scene template from its <see cref="LevelSceneDescription"/>: the hunting ground's terrain,
+/// stand and scenery with colliders, its sky and weather, the walkable mesh and the minimap picture, the
+/// huntable animals (targets grouped under "TargetAnimals" so the level switches only them), the cut-scene
+/// animal, the level-show camera on its path, and the opening sequence the description asks for. The root
+/// carries the <see cref="LevelHandler"/>. Each step is its own method.
 /// </summary>
 public static class LevelBuilder
 {
     public const string TargetGroupName = "TargetAnimals";
 
+    /// <summary>
+    /// The level of a mode's asset number from its two files. A level whose files have a missing field, a value out
+    /// of range or a record that does not fit its scene is refused: the exception names every file, field and value.
+    /// </summary>
+    public static Entity FromContent(GameRuntime rt, int mode, int asset, string name) =>
+        Build(rt, LevelFiles.Read(rt.Records, mode, asset).SceneOrThrow(), name);
+
     public static Entity Build(GameRuntime rt, LevelSceneDescription d, string name)
     {
+        var ground = HuntingGround.Find(d.ground) ?? throw new ArgumentException($"no hunting ground '{d.ground}'", nameof(d));
         var root = new Entity(name);
         var handler = root.AddComponent(new LevelHandler
         {
             isXrayLevel = d.opening == LevelOpening.XrayIntro || d.organ != null,
             bodyParts = d.organ ?? LevelHandler.BodyParts.Heart,
         });
+        root.AddComponent(new LevelAtmosphere { Look = ground.Look(d.light, d.weather, d.stand.yaw) });
 
-        var land = Ground(root, d);
+        var land = Ground(root, d, ground);
         var field = land.Terrain.Heights;
-        float GroundAt(float x, float z) => field.HeightAt(x, z);
         handler.PlayerSpawnPoint = land.Stand.SpawnPoint.Transform;
+        if (d.weather == LevelWeather.Snow) root.AddChild(Snowfall.Build(land.Stand.SpawnPoint.Transform.Position, d.seed));
 
         var holder = root.AddChild("HuntingAnimals");
         handler.HuntngAnimal = holder;
         var targets = holder.AddChild(TargetGroupName);
         var all = new List<Entity>();
-        foreach (var a in d.targets) all.Add(Place(targets, Animal(rt, a, target: true), a, GroundAt));
-        foreach (var a in d.others) all.Add(Place(holder, Animal(rt, a, target: false), a, GroundAt));
+        foreach (var a in d.animals)
+        {
+            var animal = Animal(rt, a, a.target, source: name);
+            if (animal != null) all.Add(Place(a.target ? targets : holder, animal, a.X, a.Z, a.heading, field));
+        }
         handler.AllAnimals = all.ToArray();
 
-        var focus = Focus(d, GroundAt);
-        if (d.sceneAnimal != null)
+        if (d.sceneAnimal is { } s)
         {
-            var sceneAnimal = Place(root, Animal(rt, d.sceneAnimal, target: false, name: "SceneAnimal"), d.sceneAnimal, GroundAt);
+            var sceneAnimal = Place(root, SceneAnimal(rt, s.species), s.x, s.z, s.yaw, field);
             sceneAnimal.SetActive(false);
             handler.sceneAnimal = sceneAnimal;
         }
-        handler.LevelShowCamera = LevelShowCamera(root, focus);
+        handler.LevelShowCamera = LevelShowCamera(root, d.showCamera, field);
         handler.playable = d.opening switch
         {
-            LevelOpening.CutScene => OpeningCutScene(root, handler.PlayerSpawnPoint, focus),
-            LevelOpening.XrayIntro => XrayIntro(root, all.Count > 0 ? all[0].Transform.Position : focus),
+            LevelOpening.CutScene => OpeningCutScene(root, d.cutScene ?? d.showCamera, field),
+            LevelOpening.XrayIntro => XrayIntro(root, all.Count > 0 ? all[0].Transform.Position : Ground(field, d.showCamera.look), handler.PlayerSpawnPoint.Position, field),
             _ => null,
         };
         return root;
@@ -57,20 +70,21 @@ public static class LevelBuilder
     // ---- ground ----
 
     /// <summary>
-    /// The art kit's landscape (terrain, stand facing the targets, region scenery kept out of the line of fire) with
-    /// what the hunt needs on top: the terrain's and the stand's colliders, trunks that stop bullets, the walkable
-    /// mesh around the trees and water, and the minimap's picture.
+    /// The art kit's landscape (terrain, stand, the ground's scenery as thick as the level's cover, kept out of the
+    /// open wedge in front of the stand) with what the hunt needs on top: the terrain's and the stand's colliders,
+    /// trunks and rocks that stop bullets, the walkable mesh around them and the water, and the minimap's picture.
     /// </summary>
-    private static Landscape Ground(Entity root, LevelSceneDescription d)
+    private static Landscape Ground(Entity root, LevelSceneDescription d, HuntingGround ground)
     {
         var stand = new Vector2(d.stand.x, d.stand.z);
         var terrain = new TerrainDescription
         {
-            Seed = d.seed, Size = d.size, HeightScale = d.heightScale, Shape = d.shape, Region = d.region, StandPosition = stand,
-            Water = d.water, LakeCenter = new Vector2(d.lake.x, d.lake.z), LakeRadius = d.lakeRadius,
+            Seed = d.seed, Size = d.size, HeightScale = d.heightScale, Shape = d.shape, Region = ground.Region, StandPosition = stand,
+            Water = d.water, LakeCenter = d.lake is { } lake ? new Vector2(lake.x, lake.z) : Vector2.Zero, LakeRadius = d.lake?.radius ?? 90f,
         };
-        var corridor = new ShootingCorridor { Origin = stand, YawDegrees = d.stand.yaw, Length = Math.Max(200f, FarthestTarget(d) + 60f) };
-        var land = Landscape.Build(terrain, d.stand.yaw, corridor);
+        var corridor = new ShootingCorridor { Origin = stand, YawDegrees = d.stand.yaw, HalfAngleDegrees = d.openAngle, Length = LevelFileCheck.UsefulRange + 40f };
+        var materials = new ArtMaterials();
+        var land = Landscape.Build(terrain, d.stand.yaw, corridor, ScatterPresets.For(terrain, materials, d.cover), materials);
         root.AddChild(land.Root);
 
         land.Terrain.Root.AddComponent(new HeightFieldCollider { Field = land.Terrain.Heights });
@@ -89,6 +103,7 @@ public static class LevelBuilder
         blocked.Add(NavRegion.Circle(land.Terrain.StandGround, land.Stand.FootprintRadius));
 
         root.AddComponent(new LevelGround { Field = land.Terrain.Heights, WaterLevel = land.Terrain.WaterLevel ?? float.NegativeInfinity, Blocked = blocked });
+        root.AddComponent(new LevelSight(land.Scenery.Placements));
         var field = land.Terrain.Heights;
         root.AddComponent(new MiniMapArea
         {
@@ -96,9 +111,6 @@ public static class LevelBuilder
         });
         return land;
     }
-
-    private static float FarthestTarget(LevelSceneDescription d) =>
-        d.targets.Concat(d.others).Select(t => Vector2.Distance(new Vector2(t.x, t.z), new Vector2(d.stand.x, d.stand.z))).DefaultIfEmpty(0f).Max();
 
     /// <summary>The minimap's picture of the ground, north (+z) up: grass to rock by slope, snow on the tops, water, and contour lines.</summary>
     private static Picture MapPicture(Landscape land, LevelSceneDescription d)
@@ -115,7 +127,7 @@ public static class LevelBuilder
                 float h = field.HeightAt(wx, wz);
                 float steep = Math.Clamp((field.SlopeAt(wx, wz) - 20f) / 20f, 0f, 1f);
                 var c = Color.Lerp(Color.Lerp(palette.Grass, palette.GrassDry, Math.Clamp(h / d.heightScale, 0f, 1f)), palette.Rock, steep);
-                if (h > d.heightScale * 0.8f) c = Color.Lerp(c, palette.Snow, 0.7f);
+                if (h > d.heightScale * palette.SnowLine) c = Color.Lerp(c, palette.Snow, 0.7f);
                 if (land.Terrain.IsUnderWater(wx, wz)) c = palette.Water;
                 else if (h % 5f < 0.4f) c *= new Color(0.8f, 0.8f, 0.8f); // contours every 5 m read as terrain at a glance
                 picture.SetPixel(x, y, c.WithAlpha(1f));
@@ -124,105 +136,65 @@ public static class LevelBuilder
         return picture;
     }
 
+    private static Vector3 Ground(HeightField field, LevelPoint p) => new(p.x, field.HeightAt(p.x, p.z) + p.y, p.z);
+
     // ---- animals ----
 
     /// <summary>
-    /// One animal with the level's marks on it (edge arrow, outline, minimap marker). Until the animal kit brings
-    /// its models, a stand-in body of the species' size and colour.
+    /// One animal of the level from the animal kit: its model, hit zones, health, behaviour (or, where it fights back,
+    /// the fighting kit) and the level's marks on it. Null when it cannot be built: the kit writes one line naming
+    /// the level, and the level goes on without it.
     /// </summary>
-    public static Entity Animal(GameRuntime rt, LevelAnimal a, bool target, string? name = null)
+    public static Entity? Animal(GameRuntime rt, LevelAnimal a, bool target, string? name = null, string source = "level")
     {
-        var animal = StandInAnimal(a.species);
-        if (name != null) animal.Name = name;
-        if (!target) return animal;
-        animal.AddComponent(new OffScreenTarget());
-        animal.AddComponent(new Outline());
-        animal.AddComponent(new MapMarker { Kind = MapMarkerKind.Target, showCircleArea = true, CircleRadius = 20f });
-        return animal;
-    }
-
-    private static Entity StandInAnimal(string species)
-    {
-        var (size, coat) = species switch
+        var description = new AnimalDescription
         {
-            "Boar" => (0.8f, new Color(0.3f, 0.24f, 0.2f)),
-            "Wolf" => (0.85f, new Color(0.5f, 0.5f, 0.52f)),
-            "Bear" => (1.4f, new Color(0.28f, 0.2f, 0.14f)),
-            "Rabbit" => (0.3f, new Color(0.6f, 0.52f, 0.42f)),
-            _ => (1f, new Color(0.58f, 0.38f, 0.22f)),
+            species = a.species, position = new[] { 0f, 0f, 0f }, heading = 0f, target = target, health = a.health,
+            numberOfShotsToKill = a.numberOfShotsToKill, wanderMin = a.wanderMin, wanderMax = a.wanderMax, fightsBack = a.fightsBack,
         };
-        var mesh = new StandInMeshes();
-        float s = size;
-        mesh.Box(new Vector3(0f, 1.15f * s, 0f), new Vector3(0.55f, 0.6f, 1.5f) * s, coat);
-        mesh.Box(new Vector3(0f, 1.6f * s, 0.85f * s), new Vector3(0.25f, 0.6f, 0.3f) * s, coat);
-        mesh.Box(new Vector3(0f, 1.9f * s, 1.05f * s), new Vector3(0.28f, 0.28f, 0.5f) * s, coat * new Color(0.9f, 0.9f, 0.9f));
-        foreach (var (x, z) in new[] { (-0.2f, 0.55f), (0.2f, 0.55f), (-0.2f, -0.55f), (0.2f, -0.55f) })
-            mesh.Box(new Vector3(x * s, 0.45f * s, z * s), new Vector3(0.14f, 0.9f, 0.14f) * s, coat * new Color(0.75f, 0.75f, 0.75f));
-        var animal = new Entity(species);
-        animal.AddChild("Model").AddComponent(new MeshRenderer { Mesh = mesh.ToMesh(species), Material = new Material(species) });
-        // hit zones by the body-part tags the rifle reads
-        HitZone(animal, "Body", new Vector3(0f, 1.15f, 0f) * s, new Vector3(0.55f, 0.6f, 1.5f) * s);
-        HitZone(animal, "Head", new Vector3(0f, 1.8f, 1.0f) * s, new Vector3(0.3f, 0.8f, 0.6f) * s);
-        HitZone(animal, "Legs", new Vector3(0f, 0.45f, 0f) * s, new Vector3(0.55f, 0.9f, 1.25f) * s);
+        var animal = AnimalContent.Build(rt, description, source);
+        if (animal != null && name != null) animal.Name = name;
         return animal;
     }
 
-    private static void HitZone(Entity animal, string tag, Vector3 centre, Vector3 size)
+    /// <summary>The alert animal of the opening, calling, with nothing to shoot.</summary>
+    private static Entity SceneAnimal(GameRuntime rt, string species)
     {
-        var zone = animal.AddChild(tag);
-        zone.Tag = tag;
-        zone.AddComponent(new BoxCollider { Center = centre, Size = size });
+        var s = SpeciesCatalogue.Find(species) ?? throw new ArgumentException($"no species '{species}' for the opening's animal");
+        var animal = AnimalFactory.BuildCutSceneAnimal(s, GameAssets.For(rt).Sounds);
+        animal.Name = "SceneAnimal";
+        return animal;
     }
 
-    private static Entity Place(Entity parent, Entity animal, LevelAnimal a, Func<float, float, float> groundAt)
+    private static Entity Place(Entity parent, Entity animal, float x, float z, float yaw, HeightField field)
     {
         parent.AddChild(animal);
-        animal.Transform.LocalPosition = new Vector3(a.x, groundAt(a.x, a.z), a.z);
-        animal.Transform.LocalEulerAngles = new Vector3(0f, a.yaw, 0f);
+        animal.Transform.LocalPosition = new Vector3(x, field.HeightAt(x, z), z);
+        animal.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         return animal;
-    }
-
-    /// <summary>Where the openings look: the middle of the targets, or the ground ahead of the stand.</summary>
-    private static Vector3 Focus(LevelSceneDescription d, Func<float, float, float> groundAt)
-    {
-        Vector2 p;
-        if (d.targets.Length > 0) p = new Vector2(d.targets.Average(t => t.x), d.targets.Average(t => t.z));
-        else p = new Vector2(d.stand.x, d.stand.z) + new Vector2(MathF.Sin(d.stand.yaw * EulerMath.Deg2Rad), MathF.Cos(d.stand.yaw * EulerMath.Deg2Rad)) * 120f;
-        return new Vector3(p.X, groundAt(p.X, p.Y) + 1f, p.Y);
     }
 
     // ---- openings ----
 
-    /// <summary>A slow circle round the targets, looped, with a little hand-held sway.</summary>
-    private static Transform LevelShowCamera(Entity root, Vector3 focus)
+    /// <summary>The level-show camera flying its path round and round, with a little hand-held sway.</summary>
+    private static Transform LevelShowCamera(Entity root, LevelCameraPath path, HeightField field)
     {
         var cam = root.AddChild("LevelShowCamera");
         cam.AddComponent(new VirtualCamera { Priority = 10, FieldOfView = 45f, NoiseAmplitude = 0.35f, NoiseFrequency = 0.4f });
-        var fly = cam.AddComponent(new CutSceneDirector { Duration = 24f, End = CutSceneEnd.Loop });
-        var track = fly.Add(new MoveTrack(cam.Transform));
-        for (int i = 0; i <= 8; i++)
-        {
-            float a = MathF.Tau * i / 8f;
-            var eye = focus + new Vector3(MathF.Sin(a) * 70f, 28f, MathF.Cos(a) * 70f);
-            track.LookKey(24f * i / 8f, eye, focus, linear: true);
-        }
+        var fly = cam.AddComponent(new CutSceneDirector { Duration = path.duration, End = CutSceneEnd.Loop });
+        Fly(fly.Add(new MoveTrack(cam.Transform)), path, field);
         cam.SetActive(false);
         return cam.Transform;
     }
 
-    /// <summary>From behind the stand out over the ground to the targets; it shows the skip button on the way.</summary>
-    private static CutSceneDirector OpeningCutScene(Entity root, Transform stand, Vector3 focus)
+    /// <summary>The opening cut-scene's camera on its path; it shows the skip button on the way.</summary>
+    private static CutSceneDirector OpeningCutScene(Entity root, LevelCameraPath path, HeightField field)
     {
         var scene = root.AddChild("OpeningCutScene");
-        var director = scene.AddComponent(new CutSceneDirector { Duration = 9f, End = CutSceneEnd.Hold });
+        var director = scene.AddComponent(new CutSceneDirector { Duration = path.duration, End = CutSceneEnd.Hold });
         var cam = scene.AddChild("CutSceneCamera");
         cam.AddComponent(new VirtualCamera { Priority = 20, FieldOfView = 50f, NoiseAmplitude = 0.2f, NoiseFrequency = 0.5f });
-        var from = stand.Position;
-        var toward = Vector3.Normalize(new Vector3(focus.X - from.X, 0f, focus.Z - from.Z));
-        director.Add(new MoveTrack(cam.Transform))
-            .LookKey(0f, from - toward * 12f + new Vector3(0f, 6f, 0f), focus)
-            .LookKey(5f, Vector3.Lerp(from, focus, 0.6f) + new Vector3(0f, 14f, 0f), focus)
-            .LookKey(9f, focus - toward * 18f + new Vector3(6f, 3f, 0f), focus);
+        Fly(director.Add(new MoveTrack(cam.Transform)), path, field);
         var signals = scene.AddChild("CutSceneSignals");
         signals.AddComponent(new CommonMethods());
         director.Add(new SignalTrack(signals)).At(0.5f, nameof(CommonMethods.HUDBUTTONSTATUS_SkipStartAnimation), true);
@@ -230,18 +202,55 @@ public static class LevelBuilder
         return director;
     }
 
-    /// <summary>The camera closes on the first target and the x-ray look comes on to show the organ, then goes off.</summary>
-    private static CutSceneDirector XrayIntro(Entity root, Vector3 target)
+    /// <summary>
+    /// Keys along a smooth curve through the path's points (closed when it ends where it began), each looking at the
+    /// path's focus, so the straight steps between keys are too short to see.
+    /// </summary>
+    private static void Fly(MoveTrack track, LevelCameraPath path, HeightField field)
+    {
+        const int steps = 6;
+        var look = Ground(field, path.look);
+        var points = path.keys.Select(k => Ground(field, k)).ToArray();
+        bool closed = points.Length > 2 && Vector3.Distance(points[0], points[^1]) < 1f;
+        if (closed) points = points[..^1];
+        int segments = closed ? points.Length : points.Length - 1;
+        Vector3 At(int i) => closed ? points[((i % points.Length) + points.Length) % points.Length] : points[Math.Clamp(i, 0, points.Length - 1)];
+        for (int seg = 0; seg < segments; seg++)
+            for (int j = 0; j < steps || (seg == segments - 1 && j == steps); j++)
+            {
+                float u = j / (float)steps;
+                var p = CatmullRom(At(seg - 1), At(seg), At(seg + 1), At(seg + 2), u);
+                // never below the ground between keys
+                p.Y = MathF.Max(p.Y, field.HeightAt(p.X, p.Z) + 2f);
+                track.LookKey(path.duration * (seg + u) / segments, p, look, linear: true);
+            }
+    }
+
+    private static Vector3 CatmullRom(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float t)
+    {
+        float t2 = t * t, t3 = t2 * t;
+        return 0.5f * (2f * b + (c - a) * t + (2f * a - 5f * b + 4f * c - d) * t2 + (3f * b - a - 3f * c + d) * t3);
+    }
+
+    /// <summary>
+    /// The camera comes from the stand's side, closes on the first target and the x-ray look comes on to show the
+    /// organ, then goes off.
+    /// </summary>
+    private static CutSceneDirector XrayIntro(Entity root, Vector3 target, Vector3 stand, HeightField field)
     {
         var scene = root.AddChild("XrayIntro");
         var director = scene.AddComponent(new CutSceneDirector { Duration = 7f, End = CutSceneEnd.Hold });
         var cam = scene.AddChild("XrayIntroCamera");
         cam.AddComponent(new VirtualCamera { Priority = 20, FieldOfView = 40f });
-        var body = target + new Vector3(0f, 1.2f, 0f);
+        var body = target + new Vector3(0f, 1f, 0f);
+        var back = new Vector3(stand.X - target.X, 0f, stand.Z - target.Z);
+        back = back.LengthSquared() > 1f ? Vector3.Normalize(back) : -Vector3.UnitZ;
+        var side = new Vector3(back.Z, 0f, -back.X);
+        Vector3 Above(Vector3 p) => new(p.X, MathF.Max(p.Y, field.HeightAt(p.X, p.Z) + 1.5f), p.Z);
         director.Add(new MoveTrack(cam.Transform))
-            .LookKey(0f, body + new Vector3(30f, 12f, -30f), body)
-            .LookKey(3f, body + new Vector3(7f, 2f, -7f), body)
-            .LookKey(7f, body + new Vector3(-5f, 2f, -8f), body);
+            .LookKey(0f, Above(body + back * 40f + side * 12f + new Vector3(0f, 12f, 0f)), body)
+            .LookKey(3f, Above(body + back * 8f + side * 4f + new Vector3(0f, 1.5f, 0f)), body)
+            .LookKey(7f, Above(body + back * 6f - side * 6f + new Vector3(0f, 1.5f, 0f)), body);
         director.Add(new SignalTrack(root)).At(2.5f, nameof(LevelHandler.turnOnXray)).At(6f, nameof(LevelHandler.turnOffXray));
         scene.SetActive(false);
         return director;

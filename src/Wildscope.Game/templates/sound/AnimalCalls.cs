@@ -168,7 +168,7 @@ public static class AnimalCalls
 
     private static void Snort(Track t, float at, SynthRandom random, float gain)
     {
-        var spec = new VoiceSpec
+        var shape = new VoiceShape
         {
             Pitch = Curve.Linear((0f, 120f)),
             Loudness = Curve.Linear((0f, 0f), (0.02f, 1f), (0.18f, 0f)),
@@ -176,7 +176,7 @@ public static class AnimalCalls
             Breath = 1f,
             Body = 0f,
         };
-        FormantVoice.Render(t, at, spec, random, gain);
+        FormantVoice.Render(t, at, shape, random, gain);
     }
 
     private static Curve Env(float seconds, float attack, float release) =>
@@ -193,7 +193,7 @@ public static class AnimalCalls
         float breath = 0.08f, float roughness = 0f, float jitter = 0.01f, (float Rate, float Depth) vibrato = default,
         float brightness = 3000f, float body = 0.15f, float gain = 1f)
     {
-        FormantVoice.Render(t, at, new VoiceSpec
+        FormantVoice.Render(t, at, new VoiceShape
         {
             Pitch = pitch,
             Loudness = loudness,

@@ -48,7 +48,7 @@ public static class HunterSounds
         var level = inhale
             ? Curve.Linear((0f, 0f), (seconds * 0.6f, 1f), (seconds, 0f))
             : Curve.Linear((0f, 0f), (0.08f, 1f), (seconds * 0.5f, 0.6f), (seconds, 0f));
-        var spec = new VoiceSpec
+        var shape = new VoiceShape
         {
             Pitch = Curve.Linear((0f, 100f)),
             Loudness = level,
@@ -62,7 +62,7 @@ public static class HunterSounds
             Body = 0f,
             Jitter = 0f,
         };
-        FormantVoice.Render(t, 0f, spec, random, 1f);
+        FormantVoice.Render(t, 0f, shape, random, 1f);
         return t.Master(name, 0.5f);
     }
 }

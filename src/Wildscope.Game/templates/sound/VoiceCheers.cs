@@ -64,7 +64,7 @@ public static class VoiceCheers
         (float Pitch, float Throat, float Delay, float Gain)[] choir = [(1f, 1.15f, 0f, 1f), (1.0046f, 1.1f, 0.012f, 0.8f), (0.5f, 0.95f, 0.006f, 0.45f)];
         foreach (var v in choir)
         {
-            var spec = new VoiceSpec
+            var shape = new VoiceShape
             {
                 Pitch = Curve.Geometric(Array.ConvertAll(line.Pitch, p => (p.Item1, p.Item2 * v.Pitch))),
                 Loudness = Curve.Linear(line.Loudness),
@@ -81,14 +81,14 @@ public static class VoiceCheers
                 Brightness = 3500f,
                 Body = 0.1f,
             };
-            FormantVoice.Render(t, v.Delay, spec, random, v.Gain);
+            FormantVoice.Render(t, v.Delay, shape, random, v.Gain);
         }
     }
 
     /// <summary>A consonant: a short puff of noise through two formants.</summary>
     private static void Puff(Track t, float at, float seconds, float f1, float f2, float gain, SynthRandom random)
     {
-        FormantVoice.Render(t, at, new VoiceSpec
+        FormantVoice.Render(t, at, new VoiceShape
         {
             Pitch = Curve.Linear((0f, 100f)),
             Loudness = Curve.Linear((0f, 0f), (seconds * 0.2f, 1f), (seconds, 0f)),

@@ -1,0 +1,59 @@
+using System.Globalization;
+
+namespace Wildscope.Desktop;
+
+/// <summary>What one benchmark run measured, and how it is printed beside the targets the game holds itself to.</summary>
+public sealed class BenchFigures
+{
+    public const double FrameTargetMs = 16.7, HeadlessUpdateTargetMs = 1.0, LaunchTargetMs = 1500, HeapGrowthTarget = 1.10;
+
+    public required string Level { get; init; }
+    public required bool Headless { get; init; }
+    public string Screen { get; set; } = "";
+    public FrameSamples Update { get; } = new();
+    public FrameSamples DrawAndPresent { get; } = new();
+    public FrameSamples Whole { get; } = new();
+    public double UpdateMeanMs { get; set; }
+    public long PeakWorkingSet { get; set; }
+    public long PeakManagedHeap { get; set; }
+    public double LaunchMs { get; set; }
+    public int Loads { get; set; }
+    public long HeapAfterFirstLoad { get; set; }
+    public long HeapAfterLastLoad { get; set; }
+    public int EntitiesAfterFirstLoad { get; set; }
+    public int EntitiesAfterLastLoad { get; set; }
+
+    public double HeapRatio => HeapAfterFirstLoad == 0 ? 0 : (double)HeapAfterLastLoad / HeapAfterFirstLoad;
+
+    public void Print(TextWriter w)
+    {
+        var c = CultureInfo.InvariantCulture;
+        string Row(string name, FrameSamples s) =>
+            string.Format(c, "  {0,-16}{1,8:0.00}{2,8:0.00}{3,8:0.00}", name, s.Percentile(0.5), s.Percentile(0.95), s.Percentile(0.99));
+        static string Verdict(bool met) => met ? "met" : "MISSED";
+
+        w.WriteLine($"bench: {Level}, {(Headless ? "headless" : "window " + Screen)}, {Update.Count} frames of a camera sweep after the mission panel's Okay");
+        w.WriteLine("  frame time (ms)  median     95%     99%");
+        w.WriteLine(Row("update", Update));
+        if (Headless)
+        {
+            w.WriteLine(string.Format(c, "  update mean {0:0.000} ms; target 95% <= {1} ms per frame: {2}",
+                UpdateMeanMs, HeadlessUpdateTargetMs, Verdict(Update.Percentile(0.95) <= HeadlessUpdateTargetMs)));
+        }
+        else
+        {
+            w.WriteLine(Row("draw + present", DrawAndPresent));
+            w.WriteLine(Row("whole frame", Whole));
+            w.WriteLine(string.Format(c, "  target whole frame 95% <= {0} ms: {1}", FrameTargetMs, Verdict(Whole.Percentile(0.95) <= FrameTargetMs)));
+        }
+        w.WriteLine(string.Format(c, "peak memory: working set {0:0.0} MB, managed heap {1:0.0} MB", Mb(PeakWorkingSet), Mb(PeakManagedHeap)));
+        w.WriteLine(Headless
+            ? string.Format(c, "launch to the end of the first frame (nothing drawn headless): {0:0} ms", LaunchMs)
+            : string.Format(c, "launch to first drawn frame: {0:0} ms; target <= {1:0} ms: {2}", LaunchMs, LaunchTargetMs, Verdict(LaunchMs <= LaunchTargetMs)));
+        w.WriteLine(string.Format(c, "managed heap after a full GC: after load 1 {0:0.0} MB, after load {1} {2:0.0} MB, ratio {3:0.000}; target <= {4:0.00}: {5}",
+            Mb(HeapAfterFirstLoad), Loads, Mb(HeapAfterLastLoad), HeapRatio, HeapGrowthTarget, Verdict(HeapRatio <= HeapGrowthTarget)));
+        w.WriteLine($"entities: after load 1 {EntitiesAfterFirstLoad}, after load {Loads} {EntitiesAfterLastLoad}");
+    }
+
+    private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
+}

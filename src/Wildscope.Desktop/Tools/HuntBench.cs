@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using Wildscope.Desktop.Hosting;
+using Wildscope.Engine;
+using Wildscope.Game;
+
+namespace Wildscope.Desktop;
+
+/// <summary>
+/// "--bench": a fixed hunt, played through the game's own screens. It waits for the mission panel, presses Okay,
+/// lets the hunter's view sweep over the level for <see cref="SweepFrames"/> frames while it records the frame
+/// times, then restarts the hunt through the pause screen until the level has loaded <see cref="Loads"/> times and
+/// compares the managed heap after a full collection with the one after the first load. It prints the figures
+/// and quits; saves go to a scratch folder unless --data-dir names one, so a run never touches the player's record.
+/// </summary>
+public sealed class HuntBench
+{
+    /// <summary>The heaviest of the test levels: the forest of mode 2, with the most scenery in the line of sight.</summary>
+    public const int DefaultMode = 1, DefaultLevel = 0;
+    public const int SweepFrames = 900, SettleFrames = 60, Loads = 10;
+    /// <summary>
+    /// Frames a hunt runs before its heap is measured: longer than the renderer keeps meshes and pictures nobody
+    /// draws any more, so the figure holds this level only, not the one before it still waiting to be let go.
+    /// </summary>
+    public const int MeasureAfterFrames = 1300;
+    /// <summary>Unscaled seconds the bench waits for a screen before it gives up.</summary>
+    public const float Patience = 60f;
+
+    private readonly TextWriter _out, _errors;
+    private readonly string? _scratch;
+    private readonly BenchFigures _figures;
+    private IEnumerator<bool>? _sequence;
+    private bool _recording, _firstFrame = true;
+    private double _updateSum;
+
+    public HuntBench(HostOptions options, TextWriter? output = null, TextWriter? errors = null)
+    {
+        var (mode, level) = options.Bench ?? (DefaultMode, DefaultLevel);
+        _out = output ?? Console.Out;
+        _errors = errors ?? Console.Error;
+        if (options.DataDir == null)
+        {
+            _scratch = Path.Combine(Path.GetTempPath(), "wildscope-bench-" + Guid.NewGuid().ToString("N"));
+            options = options with { DataDir = _scratch };
+        }
+        Options = options;
+        _figures = new BenchFigures { Level = $"mode {mode}, level {level}", Headless = options.Headless, Loads = Loads };
+    }
+
+    /// <summary>The options to run the host with (the scratch data folder filled in).</summary>
+    public HostOptions Options { get; }
+    public string? Failure { get; private set; }
+    public BenchFigures Figures => _figures;
+
+    public void Attach(GameHost host)
+    {
+        host.FrameStarting.Add(BeforeFrame);
+        host.FrameTimed += AfterFrame;
+    }
+
+    /// <summary>Deletes the scratch folder, if the bench made one.</summary>
+    public void CleanUp()
+    {
+        if (_scratch == null) return;
+        try { Directory.Delete(_scratch, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private void BeforeFrame(GameRuntime rt)
+    {
+        _sequence ??= Sequence(rt).GetEnumerator();
+        if (!rt.QuitRequested && !_sequence.MoveNext()) rt.RequestQuit();
+    }
+
+    private void AfterFrame(FrameTiming t)
+    {
+        _figures.PeakManagedHeap = Math.Max(_figures.PeakManagedHeap, GC.GetTotalMemory(false));
+        if (_firstFrame)
+        {
+            _firstFrame = false;
+            _figures.LaunchMs = LaunchClock.SinceProcessStart().TotalMilliseconds;
+        }
+        if (!_recording) return;
+        _figures.Update.Add(t.UpdateMs);
+        _figures.DrawAndPresent.Add(t.DrawAndPresentMs);
+        _figures.Whole.Add(t.WorkMs);
+        _updateSum += t.UpdateMs;
+    }
+
+    /// <summary>The run, one step per frame; it ends when the figures are printed or a screen never came.</summary>
+    private IEnumerable<bool> Sequence(GameRuntime rt)
+    {
+        // the bench holds no game object across a restart: the heap figures would count the level it kept
+        foreach (var wait in OpenHunt(rt, new WeakReference<GameplayController>(null!))) yield return wait;
+        if (Failure != null) yield break;
+        foreach (var wait in Sweep(rt)) yield return wait;
+        if (Failure != null) yield break;
+        _figures.UpdateMeanMs = _updateSum / Math.Max(1, _figures.Update.Count);
+        _figures.Screen = $"{rt.Input.ScreenSize.X:0}x{rt.Input.ScreenSize.Y:0}";
+        for (int f = SweepFrames; f < MeasureAfterFrames; f++) yield return true;
+        (_figures.HeapAfterFirstLoad, _figures.EntitiesAfterFirstLoad) = Settled(rt);
+
+        for (int load = 2; load <= Loads; load++)
+        {
+            var previous = new WeakReference<GameplayController>(Toolbox.gameplayController!);
+            foreach (var wait in Restart(rt)) yield return wait;
+            if (Failure != null) yield break;
+            foreach (var wait in OpenHunt(rt, previous)) yield return wait;
+            if (Failure != null) yield break;
+        }
+        for (int f = 0; f < MeasureAfterFrames; f++) yield return true;
+        (_figures.HeapAfterLastLoad, _figures.EntitiesAfterLastLoad) = Settled(rt);
+        using (var self = Process.GetCurrentProcess()) _figures.PeakWorkingSet = self.PeakWorkingSet64;
+        _figures.Print(_out);
+    }
+
+    /// <summary>The recorded frames: the hunter's view sweeping over the level.</summary>
+    private IEnumerable<bool> Sweep(GameRuntime rt)
+    {
+        var view = Toolbox.gameplayController?.mainCamera?.Transform;
+        if (view == null) { Fail("the hunt has no view camera to sweep"); yield break; }
+        var sweep = new Entity("BenchSweep");
+        sweep.AddComponent(new CameraSweep { View = view });
+        rt.Spawn(sweep);
+        _recording = true;
+        for (int f = 0; f < SweepFrames; f++) yield return true;
+        _recording = false;
+        rt.Destroy(sweep);
+    }
+
+    /// <summary>Waits for the mission panel of a new hunt (not <paramref name="previous"/>'s), presses Okay and lets the hunt settle.</summary>
+    private IEnumerable<bool> OpenHunt(GameRuntime rt, WeakReference<GameplayController> previous)
+    {
+        double start = rt.Clock.UnscaledTime;
+        while (!(Toolbox.gameplayController is { IsDestroyed: false } c && !(previous.TryGetTarget(out var p) && p == c) && Find(rt, "Okay") != null))
+        {
+            if (rt.Clock.UnscaledTime - start > Patience) { Fail($"the mission panel's Okay did not appear within {Patience:0} s"); yield break; }
+            yield return true;
+        }
+        rt.UI.Click(Find(rt, "Okay")!);
+        for (int f = 0; f < SettleFrames; f++) yield return true;
+    }
+
+    /// <summary>Pause, then the pause screen's Restart: the way a player starts the level again.</summary>
+    private IEnumerable<bool> Restart(GameRuntime rt)
+    {
+        foreach (var name in new[] { "PauseButton", "Restart" })
+        {
+            double start = rt.Clock.UnscaledTime;
+            Button? button;
+            while ((button = Find(rt, name)) == null)
+            {
+                if (rt.Clock.UnscaledTime - start > Patience) { Fail($"no button '{name}' within {Patience:0} s"); yield break; }
+                yield return true;
+            }
+            rt.UI.Click(button);
+            yield return true;
+        }
+    }
+
+    private static Button? Find(GameRuntime rt, string name)
+    {
+        var buttons = new List<UiButtonInfo>();
+        rt.UI.CollectButtons(buttons);
+        foreach (var b in buttons) if (b.Name == name) return b.Button;
+        return null;
+    }
+
+    /// <summary>The managed heap once everything unreachable is gone, and the number of live entities.</summary>
+    private static (long Heap, int Entities) Settled(GameRuntime rt)
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return (GC.GetTotalMemory(forceFullCollection: false), rt.AllEntities.Count(e => !e.IsDestroyed));
+    }
+
+    private void Fail(string reason)
+    {
+        Failure = "bench: " + reason;
+        _errors.WriteLine(Failure);
+    }
+}

@@ -1,0 +1,16 @@
+using Wildscope.Engine;
+
+namespace Wildscope.Game;
+
+/// <summary>Writes the chosen game mode's name on its label each time the screen carrying it is shown.</summary>
+public sealed class ModeNameLabel : Component
+{
+    public Text? label;
+    public string[] names = Array.Empty<string>();
+
+    protected override void Shown()
+    {
+        int mode = Toolbox.db?.prefs.lastSelectedGameMode ?? 0;
+        if (label != null && mode >= 0 && mode < names.Length) label.Content = names[mode];
+    }
+}
