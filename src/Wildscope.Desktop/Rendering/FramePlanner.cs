@@ -146,7 +146,8 @@ public sealed class FramePlanner
     private void Cull(CameraPass pass, InstancedMeshRenderer r, Vector3 eye, float lodScale, in Frustum frustum)
     {
         var grid = GridFor(r);
-        float maxDist = r.DrawDistance > 0 ? r.DrawDistance : float.PositiveInfinity;
+        // like the levels of detail, draw distances are set for a 60° view: a scope zoomed in sees small things farther
+        float maxDist = r.DrawDistance > 0 ? r.DrawDistance / lodScale : float.PositiveInfinity;
         float maxDistSq = maxDist * maxDist;
         bool auto = r.Lods.Count == 0;
         var lods = auto ? AutoLodsFor(r.Mesh!) : r.Lods;

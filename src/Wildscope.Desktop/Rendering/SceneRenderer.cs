@@ -238,20 +238,25 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawItem(CameraPass pass, in DrawItem item)
     {
-        var program = _shaders.For(item.Material.Shader, instanced: false);
+        var program = _shaders.For(item.Material.Shader, instanced: false, textured: item.Material.Texture != null);
         if (program == null) return;
         var parts = _meshes.Get(item.Mesh, _frame);
         _shaders.Use(program);
         program.SetMaterial(item.Material);
         BindTexture(0, _textures.Get(item.Material.Texture, _settings, _frame).Id);
         SetCulling(!item.Material.DoubleSided);
-        program.Set(program.Mvp, item.World * pass.ViewProjection);
-        program.Set(program.Model, item.World);
-        if (program.NormalMatrix >= 0)
+        // runs of meshes in the same place (the terrain's chunks) skip the uploads: each costs a software GL a copy
+        if (program.CurrentWorld != item.World)
         {
-            // the inverse-transpose for column vectors is the plain inverse of our row-vector matrix
-            Matrix4x4.Invert(item.World, out var inverse);
-            Rlgl.SetUniformMatrix(program.NormalMatrix, inverse);
+            program.CurrentWorld = item.World;
+            program.Set(program.Mvp, item.World * pass.ViewProjection);
+            program.Set(program.Model, item.World);
+            if (program.NormalMatrix >= 0)
+            {
+                // the inverse-transpose for column vectors is the plain inverse of our row-vector matrix
+                Matrix4x4.Invert(item.World, out var inverse);
+                Rlgl.SetUniformMatrix(program.NormalMatrix, inverse);
+            }
         }
         for (int i = 0; i < parts.Count; i++)
             if (parts[i].SubMesh == item.SubMesh) DrawGpu(parts[i], parts[i].TrianglesPerCopy);
@@ -275,7 +280,7 @@ public sealed class SceneRenderer : IDisposable
             if (PhaseOf(material.Shader) != phase) continue;
             uint texture = _textures.Get(material.Texture, _settings, _frame).Id;
             SetCulling(!material.DoubleSided);
-            var program = _shaders.For(material.Shader, instanced: true);
+            var program = _shaders.For(material.Shader, instanced: true, textured: material.Texture != null);
             if (program != null)
             {
                 _shaders.Use(program);
@@ -297,12 +302,13 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             // no instancing shader: one draw per instance with the plain one
-            var plain = _shaders.For(material.Shader, instanced: false);
+            var plain = _shaders.For(material.Shader, instanced: false, textured: material.Texture != null);
             if (plain == null) continue;
             _shaders.Use(plain);
             plain.SetMaterial(material);
             BindTexture(0, texture);
             var parts = _meshes.Get(batch.Mesh, _frame);
+            plain.CurrentWorld = null;
             foreach (var m in batch.Visible)
             {
                 plain.Set(plain.Mvp, m * pass.ViewProjection);

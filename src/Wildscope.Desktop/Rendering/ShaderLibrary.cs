@@ -21,6 +21,8 @@ internal sealed class ShaderProgram
 
     /// <summary>The material last written, so runs of the same material skip the uploads.</summary>
     public Engine.Material? CurrentMaterial;
+    /// <summary>The world matrix the model uniforms hold for this pass, so runs in the same place skip the uploads.</summary>
+    public Matrix4x4? CurrentWorld;
 
     public void Locate()
     {
@@ -40,6 +42,7 @@ internal sealed class ShaderProgram
         Set(FogColor, s.FogColor); Set(FogParams, s.FogParams); Set(Eye, s.Eye); Set(SkyTop, s.SkyTop); Set(SkyHorizon, s.SkyHorizon);
         Set(Time, s.Time);
         CurrentMaterial = null;
+        CurrentWorld = null;
     }
 
     public void SetMaterial(Engine.Material m)
@@ -77,6 +80,7 @@ internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Log _log;
     private readonly Dictionary<(ShaderKind, bool), ShaderProgram> _programs = new();
+    private readonly Dictionary<(ShaderKind, bool), ShaderProgram> _untextured = new();
     private readonly List<Shader> _owned = new();
     private ShaderProgram? _bound;
 
@@ -107,12 +111,18 @@ internal sealed class ShaderLibrary : IDisposable
             }
             // transparent materials are lit ones drawn blended, after the opaque world
             Register(ShaderKind.Transparent, instanced, _programs.GetValueOrDefault((ShaderKind.Lit, instanced)));
+            // materials without a picture skip the texture fetch, which a software rasteriser pays for on every pixel
+            if (gl33)
+                foreach (var (kind, defines) in new[] { (ShaderKind.Lit, ""), (ShaderKind.Unlit, "#define UNLIT\n") })
+                    if (Compile(kind.ToString().ToLowerInvariant() + " untextured", instanced, defines + "#define UNTEXTURED\n", "lit.frag") is { } p)
+                        _untextured[(kind, instanced)] = p;
+            if (_untextured.TryGetValue((ShaderKind.Lit, instanced), out var plainLit)) _untextured[(ShaderKind.Transparent, instanced)] = plainLit;
         }
-        All = _programs.Values.Distinct().ToArray();
+        All = _programs.Values.Concat(_untextured.Values).Distinct().ToArray();
         if (gl33)
         {
-            Sky = CompileScreen("sky", "sky.frag");
-            Filter = CompileScreen("filter", "filter.frag");
+            Sky = CompileScreen("sky", "sky.frag", "#define SKY\n");
+            Filter = CompileScreen("filter", "filter.frag", "");
         }
     }
 
@@ -126,7 +136,8 @@ internal sealed class ShaderLibrary : IDisposable
     public IReadOnlyList<ShaderProgram> All { get; }
 
     /// <summary>The program for a material kind; null for instanced when instancing cannot be drawn at all.</summary>
-    public ShaderProgram? For(ShaderKind kind, bool instanced) => _programs.GetValueOrDefault((kind, instanced));
+    public ShaderProgram? For(ShaderKind kind, bool instanced, bool textured = true) =>
+        !textured && _untextured.TryGetValue((kind, instanced), out var plain) ? plain : _programs.GetValueOrDefault((kind, instanced));
 
     /// <summary>Binds a program (if it is not bound already).</summary>
     public void Use(ShaderProgram p)
@@ -161,9 +172,9 @@ internal sealed class ShaderLibrary : IDisposable
         return null;
     }
 
-    private ShaderProgram? CompileScreen(string name, string fragment)
+    private ShaderProgram? CompileScreen(string name, string fragment, string defines)
     {
-        const string head = "#version 330\n";
+        string head = "#version 330\n" + defines;
         var shader = Load(head + Source("screen.vert"), head + Source(fragment));
         if (shader != null) return Wrap(name, shader.Value, instanced: false);
         _log.Warning($"renderer: the {name} shader did not compile; {(name == "sky" ? "the sky is a flat gradient" : "screen filters are plain tints")}");

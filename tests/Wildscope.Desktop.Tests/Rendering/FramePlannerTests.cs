@@ -185,7 +185,7 @@ public class FramePlannerTests
     [Fact]
     public void Instances_are_culled_one_by_one_by_draw_distance_and_view_and_split_by_level_of_detail()
     {
-        AddCamera("main");
+        var cam = AddCamera("main");
         var e = new Entity("trees");
         var far = Cube("far tree");
         var trees = e.AddComponent(new InstancedMeshRenderer { Mesh = Cube("tree"), DrawDistance = 300 });
@@ -206,6 +206,13 @@ public class FramePlannerTests
         trees.MarkChanged();
         pass = _planner.Plan(_rt, 1280, 720)[0];
         Assert.Equal(3, pass.Instanced.Single(b => b.Mesh.Name == "tree").Count);
+
+        // draw distances are set for a 60° view like the levels: a scope zoomed to 12° sees about five times farther
+        trees.Instances.Add(Matrix4x4.CreateTranslation(0, 0, 900));
+        trees.MarkChanged();
+        Assert.DoesNotContain(900f, _planner.Plan(_rt, 1280, 720)[0].Instanced.SelectMany(b => b.Visible.ToArray()).Select(m => m.M43));
+        cam.FieldOfView = 12f;
+        Assert.Contains(900f, _planner.Plan(_rt, 1280, 720)[0].Instanced.SelectMany(b => b.Visible.ToArray()).Select(m => m.M43));
     }
 
     [Theory]

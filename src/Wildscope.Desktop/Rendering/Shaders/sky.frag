@@ -1,16 +1,13 @@
-uniform mat4 invViewProj;
-uniform vec3 eye;
 uniform vec3 skyTop;
 uniform vec3 skyHorizon;
 uniform vec3 fogColor;
 uniform vec3 sunDir;
 uniform vec3 sunColor;
-in vec2 ndc;
+in vec3 ray;
 out vec4 finalColor;
 void main()
 {
-    vec4 far = invViewProj * vec4(ndc, 1.0, 1.0);
-    vec3 dir = normalize(far.xyz / far.w - eye);
+    vec3 dir = normalize(ray);
     // a quick rise off the horizon, then an even blue (cheaper than a fractional power)
     float up = clamp(dir.y, 0.0, 1.0);
     float t = 1.0 - (1.0 - up) * (1.0 - up);

@@ -8,6 +8,11 @@ internal static class Icosphere
     /// <summary>Corners of the sphere of that detail; the coarser spheres' corners come first, in the same order.</summary>
     public static int CornerCount(int detail) => 10 * (1 << (2 * Math.Clamp(detail, 0, 4))) + 2;
 
+    /// <summary>The six axis directions and eight faces: the coarsest ball.</summary>
+    public static (Vector3[] Directions, int[] Triangles) Octahedron() => (
+        new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ },
+        new[] { 0, 2, 4, 4, 2, 1, 1, 2, 5, 5, 2, 0, 4, 3, 0, 1, 3, 4, 5, 3, 1, 0, 3, 5 });
+
     public static (Vector3[] Directions, int[] Triangles) Create(int detail)
     {
         float t = (1f + MathF.Sqrt(5f)) / 2f;

@@ -44,9 +44,10 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// Levels of detail dropped, for the same prop seen from afar: 0 is full detail. At 1 tubes take half their
-    /// sides and no caps and blobs one subdivision less. From 2 on the prop is a silhouette: blobs only widen one
+    /// sides and no caps and blobs one subdivision less. At 2 the prop is a silhouette: blobs only widen one
     /// crown, drawn as a single faceted ball, and the tubes under a crown become one plain trunk up to it (without a
-    /// crown, only the thick tubes stay). Random numbers are drawn as at full detail, so every level keeps the shape.
+    /// crown, only the thick tubes stay). From 3 on the crown is an octahedron without a trunk, or only the
+    /// thickest tubes stay. Random numbers are drawn as at full detail, so every level keeps the shape.
     /// </summary>
     public int Coarsen { get; set; }
 
@@ -133,7 +134,7 @@ public sealed class MeshBuilder
         Transform = saved;
     }
 
-    /// <summary>A tapering round tube with smooth sides and capped ends (trunks, branches): always a closed solid.</summary>
+    /// <summary>A tapering round tube with smooth sides and capped ends (trunks, branches): a closed solid at full detail.</summary>
     public void Tube(Vector3 from, Vector3 to, float r0, float r1, int sides, Color c0, Color c1, float twist = 0f)
     {
         if (Coarsen >= 2)
@@ -242,40 +243,29 @@ public sealed class MeshBuilder
         {
             var c = _crown.Center;
             var e = _crown.Extents;
-            if (_tubes.Count > 0)
+            if (_tubes.Count > 0 && keep == 2)
             {
                 var t = _tubes[0];
                 Tube(t.From, new Vector3(c.X, _crown.Min.Y + e.Y * 0.3f, c.Z), t.R0, t.R0 * 0.5f, 3, t.C0, t.C1);
             }
-            // a five-sided double pyramid a little inside the box, about as full as the clumps were
-            var top = new Vector3(c.X, _crown.Max.Y, c.Z);
-            var bottom = new Vector3(c.X, _crown.Min.Y + e.Y * 0.15f, c.Z);
-            const int sides = 5;
-            var ring = new Vector3[sides];
-            for (int i = 0; i < sides; i++)
-            {
-                float a = i * MathF.Tau / sides + 0.3f;
-                ring[i] = new Vector3(c.X + MathF.Cos(a) * e.X * 0.95f, c.Y - e.Y * 0.1f, c.Z + MathF.Sin(a) * e.Z * 0.95f);
-            }
+            // one faceted ball reaching just inside the box (an icosahedron's corners lie at 0.85 on each axis);
+            // farther still, a trunkless octahedron is all a few pixels can show
+            var (dirs, faces) = keep == 2 ? Icosphere.Create(0) : Icosphere.Octahedron();
+            float reach = keep == 2 ? 0.95f / 0.8507f : 0.95f;
             var color = _crownColor!;
-            for (int i = 0; i < sides; i++)
+            for (int i = 0; i < faces.Length; i += 3)
             {
-                var p = ring[i]; var q = ring[(i + 1) % sides];
-                Face(top, q, p);
-                Face(bottom, p, q);
-            }
-
-            void Face(Vector3 a, Vector3 b, Vector3 d)
-            {
-                var n = Vector3.Cross(b - a, d - a);
-                if (Vector3.Dot(n, (a + b + d) / 3f - c) < 0) (b, d) = (d, b);
+                Vector3 P(int k) => c + dirs[faces[i + k]] * e * reach;
+                var a = P(0); var b = P(1); var d = P(2);
+                if (Vector3.Dot(Vector3.Cross(b - a, d - a), (a + b + d) / 3f - c) < 0) (b, d) = (d, b);
                 FlatTriangle(a, b, d, color(Vector3.Normalize(Vector3.Cross(b - a, d - a))));
             }
         }
         else
         {
+            float thinnest = keep == 2 ? SilhouetteMinRadius : SilhouetteMinRadius * 1.5f;
             foreach (var t in _tubes)
-                if (t.R0 >= SilhouetteMinRadius) Tube(t.From, t.To, t.R0, t.R1, 3, t.C0, t.C1);
+                if (t.R0 >= thinnest) Tube(t.From, t.To, t.R0, t.R1, 3, t.C0, t.C1);
         }
         _tubes.Clear();
         _crown = Bounds.Empty;

@@ -41,8 +41,8 @@ public static class TreeMeshes
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown tree kind"),
     };
 
-    /// <summary>Levels of detail <see cref="Build"/> makes: full, the mid distance, and a silhouette for the far woods.</summary>
-    public const int DetailLevels = 3;
+    /// <summary>Levels of detail <see cref="Build"/> makes: full, the mid distance, a silhouette for the far woods and a speck for the horizon.</summary>
+    public const int DetailLevels = 4;
 
     /// <summary>
     /// One variant of a tree; the seed bends, leans and tints it. Palm fronds go to sub-mesh 1 (draw them double-sided).
@@ -73,13 +73,14 @@ public static class TreeMeshes
 
     /// <summary>
     /// Where each coarser level of a tree <paramref name="height"/> metres tall takes over: when it stands about
-    /// 125 and 35 pixels high in a 60° view 720 pixels high.
+    /// 125, 45 and 20 pixels high in a 60° view 720 pixels high.
     /// </summary>
     public static float DetailDistance(int detail, float height) => detail switch
     {
         <= 0 => 0f,
         1 => height * 5f,
-        _ => height * 18f,
+        2 => height * 14f,
+        _ => height * 30f,
     };
 
     private static void Spruce(MeshBuilder b, ref SeededRandom rng, Color leaf, Color dark, Color bark)
@@ -91,10 +92,10 @@ public static class TreeMeshes
         {
             // from afar the tiers read as one dark cone, reaching down over the stub of trunk
             var apex = new Vector3(0, height + 0.6f, 0);
-            const int sides = 5;
+            int sides = b.Coarsen == 2 ? 5 : 4;
             for (int i = 0; i < sides; i++)
             {
-                float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+                float a0 = (i + 0.5f) * MathF.Tau / sides, a1 = (i + 1.5f) * MathF.Tau / sides;
                 var p = new Vector3(MathF.Cos(a0) * width, bottom * 0.3f, MathF.Sin(a0) * width);
                 var q = new Vector3(MathF.Cos(a1) * width, bottom * 0.3f, MathF.Sin(a1) * width);
                 Outward(b, apex, p, q, p + q, leaf, dark * 0.85f, dark * 0.85f);
