@@ -96,7 +96,7 @@ public sealed class HuntBench
         // the bench holds no game object across a restart: the heap figures would count the level it kept
         foreach (var wait in OpenHunt(rt, new WeakReference<GameplayController>(null!))) yield return wait;
         if (Failure != null) yield break;
-        foreach (var wait in Sweep(rt)) yield return wait;
+        foreach (var wait in Sweep(rt, record: true)) yield return wait;
         if (Failure != null) yield break;
         _figures.UpdateMeanMs = _updateSum / Math.Max(1, _figures.Update.Count);
         _figures.Screen = $"{rt.Input.ScreenSize.X:0}x{rt.Input.ScreenSize.Y:0}";
@@ -111,14 +111,17 @@ public sealed class HuntBench
             foreach (var wait in OpenHunt(rt, previous)) yield return wait;
             if (Failure != null) yield break;
         }
-        for (int f = 0; f < MeasureAfterFrames; f++) yield return true;
+        // the same sweep again, unrecorded: what it brings into being (off-screen arrows, say) is then in both counts
+        foreach (var wait in Sweep(rt, record: false)) yield return wait;
+        if (Failure != null) yield break;
+        for (int f = SweepFrames; f < MeasureAfterFrames; f++) yield return true;
         (_figures.HeapAfterLastLoad, _figures.EntitiesAfterLastLoad) = Settled(rt);
         using (var self = Process.GetCurrentProcess()) _figures.PeakWorkingSet = self.PeakWorkingSet64;
         _figures.Print(_out);
     }
 
-    /// <summary>The recorded frames: the hunter's view sweeping over the level.</summary>
-    private IEnumerable<bool> Sweep(GameRuntime rt)
+    /// <summary>The hunter's view sweeping over the level; recorded for the figures when <paramref name="record"/> is set.</summary>
+    private IEnumerable<bool> Sweep(GameRuntime rt, bool record)
     {
         var view = Toolbox.gameplayController?.mainCamera?.Transform;
         if (view == null) { Fail("the hunt has no view camera to sweep"); yield break; }
@@ -127,9 +130,10 @@ public sealed class HuntBench
         rt.Spawn(sweep);
         long allocated = GC.GetTotalAllocatedBytes(precise: true);
         int collections = GC.CollectionCount(0);
-        _recording = true;
+        _recording = record;
         for (int f = 0; f < SweepFrames; f++) yield return true;
         _recording = false;
+        if (!record) { rt.Destroy(sweep); yield break; }
         _figures.AllocatedPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / SweepFrames;
         _figures.CollectionsDuringSweep = GC.CollectionCount(0) - collections;
         rt.Destroy(sweep);
