@@ -116,6 +116,17 @@ public sealed class FramePlanner
                 int level = LodIndex(r.Lods, DistanceToBox(eye, bounds) * lodScale);
                 if (level > 0) mesh = r.Lods[level - 1].Mesh;
             }
+            else if (AllOpaque(mats))
+            {
+                // bodies that bring no levels (animals, props) get smooth stand-ins, switched by how big they look
+                var generated = AutoLodsFor(mesh, smooth: true);
+                if (generated.Count > 0)
+                {
+                    float scale = mesh.Bounds.Extents.Length() / MathF.Max(bounds.Extents.Length(), 1e-4f);
+                    int level = LodIndex(generated, DistanceToBox(eye, bounds) * lodScale * scale);
+                    if (level > 0) mesh = generated[level - 1].Mesh;
+                }
+            }
             float distSq = Vector3.DistanceSquared(eye, bounds.Center);
             int subMeshes = Math.Max(1, mesh.SubMeshes.Count);
             for (int s = 0; s < subMeshes; s++)
@@ -197,22 +208,28 @@ public sealed class FramePlanner
     /// <summary>Instanced meshes get clustered stand-ins when they bring none.</summary>
     public const int AutoLodMinTriangles = 24;
     private readonly Dictionary<Mesh, GeneratedLods> _autoLods = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, GeneratedLods> _smoothLods = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _staleLods = new();
 
-    private List<LodLevel> AutoLodsFor(Mesh mesh)
+    // faceted plants and rocks switch when the radius covers about 8%, 3% and 1.2% of the height of a 60° view
+    // (~50, 19 and 7 pixels at 720p); rounded bodies later and on finer grids, so their cells stay a few pixels wide
+    private static readonly (int Cells, float Angular)[] FacetedSteps = { (5, 0.08f), (3, 0.03f), (2, 0.012f) };
+    private static readonly (int Cells, float Angular)[] SmoothSteps = { (8, 0.03f), (5, 0.012f), (3, 0.005f) };
+
+    internal List<LodLevel> AutoLodsFor(Mesh mesh, bool smooth = false)
     {
-        if (!_autoLods.TryGetValue(mesh, out var g) || g.Version != mesh.Version)
+        var cache = smooth ? _smoothLods : _autoLods;
+        if (!cache.TryGetValue(mesh, out var g) || g.Version != mesh.Version)
         {
             g = new GeneratedLods { Version = mesh.Version };
-            _autoLods[mesh] = g;
+            cache[mesh] = g;
             int triangles = mesh.TriangleCount;
             float radius = mesh.Bounds.Extents.Length();
             if (triangles >= AutoLodMinTriangles && radius > 0)
             {
-                // switch when the radius covers about 8%, 3% and 1.2% of the height of a 60° view (~50, 19 and 7 pixels at 720p)
-                foreach (var (cells, angular) in new[] { (5, 0.08f), (3, 0.03f), (2, 0.012f) })
+                foreach (var (cells, angular) in smooth ? SmoothSteps : FacetedSteps)
                 {
-                    var lod = MeshSimplifier.Cluster(mesh, cells);
+                    var lod = MeshSimplifier.Cluster(mesh, cells, smooth);
                     int kept = lod.TriangleCount;
                     int previous = g.Levels.Count > 0 ? g.Levels[^1].Mesh.TriangleCount : triangles;
                     if (kept > 0 && kept < previous * 0.8f) g.Levels.Add(new LodLevel(lod, radius / angular));
@@ -238,9 +255,15 @@ public sealed class FramePlanner
         foreach (var (r, g) in _grids) if (_frame - g.LastUsed > 600) _staleGrids.Add(r);
         foreach (var r in _staleGrids) _grids.Remove(r);
         _staleGrids.Clear(); // the scratch list must not keep a finished level's renderers alive
+        ForgetUnused(_autoLods);
+        ForgetUnused(_smoothLods);
+    }
+
+    private void ForgetUnused(Dictionary<Mesh, GeneratedLods> cache)
+    {
         _staleLods.Clear();
-        foreach (var (m, g) in _autoLods) if (_frame - g.LastUsed > 600) _staleLods.Add(m);
-        foreach (var m in _staleLods) _autoLods.Remove(m);
+        foreach (var (m, g) in cache) if (_frame - g.LastUsed > 600) _staleLods.Add(m);
+        foreach (var m in _staleLods) cache.Remove(m);
         _staleLods.Clear();
     }
 
@@ -272,6 +295,14 @@ public sealed class FramePlanner
     {
         if (_batchesRented == _batchPool.Count) _batchPool.Add(new InstancedBatch());
         return _batchPool[_batchesRented++];
+    }
+
+    /// <summary>Only opaque bodies get generated stand-ins: a see-through one shows its inside, and water its outline.</summary>
+    private static bool AllOpaque(Material[] materials)
+    {
+        foreach (var m in materials)
+            if (m != null && m.Shader is not (ShaderKind.Lit or ShaderKind.Unlit)) return false;
+        return true;
     }
 
     internal static Material Pick(Material[] materials, int subMesh, Material fallback) =>

@@ -10,7 +10,11 @@ namespace Wildscope.Desktop.Rendering;
 /// </summary>
 public static class MeshSimplifier
 {
-    public static Mesh Cluster(Mesh mesh, int cellsAcross)
+    /// <param name="smooth">
+    /// For rounded bodies (animals): the grid is cut <paramref name="cellsAcross"/> times along each side of the
+    /// bounds, so a limb thinner than a cube cell keeps its girth, and each cell keeps the mean of its normals.
+    /// </param>
+    public static Mesh Cluster(Mesh mesh, int cellsAcross, bool smooth = false)
     {
         if (cellsAcross < 1) throw new ArgumentOutOfRangeException(nameof(cellsAcross));
         var result = new Mesh(mesh.Name + $" ~{cellsAcross}");
@@ -18,11 +22,14 @@ public static class MeshSimplifier
         if (n == 0 || mesh.Bounds.IsEmpty) return result;
 
         var b = mesh.Bounds;
-        float cell = MathF.Max(MathF.Max(b.Size.X, b.Size.Y), MathF.Max(b.Size.Z, 1e-6f)) / cellsAcross;
-        bool hasColor = mesh.Colors.Length == n, hasUv = mesh.UVs.Length == n;
+        float longest = MathF.Max(MathF.Max(b.Size.X, b.Size.Y), MathF.Max(b.Size.Z, 1e-6f));
+        var cell = new Vector3(longest / cellsAcross);
+        // a flat side still gets cells a quarter as big as the long side's, not slivers that split one plane
+        if (smooth) cell = Vector3.Max(b.Size / cellsAcross, new Vector3(longest / (cellsAcross * 4)));
+        bool hasColor = mesh.Colors.Length == n, hasUv = mesh.UVs.Length == n, hasNormals = smooth && mesh.Normals.Length == n;
         var clusterOf = new int[n];
         var ids = new Dictionary<(int, int, int), int>();
-        var sumPos = new List<Vector3>(); var sumCol = new List<Vector4>(); var sumUv = new List<Vector2>(); var count = new List<int>();
+        var sumPos = new List<Vector3>(); var sumCol = new List<Vector4>(); var sumUv = new List<Vector2>(); var sumNormal = new List<Vector3>(); var count = new List<int>();
         for (int i = 0; i < n; i++)
         {
             var p = (mesh.Positions[i] - b.Min) / cell;
@@ -30,12 +37,13 @@ public static class MeshSimplifier
             if (!ids.TryGetValue(key, out int id))
             {
                 id = ids.Count; ids[key] = id;
-                sumPos.Add(Vector3.Zero); sumCol.Add(Vector4.Zero); sumUv.Add(Vector2.Zero); count.Add(0);
+                sumPos.Add(Vector3.Zero); sumCol.Add(Vector4.Zero); sumUv.Add(Vector2.Zero); sumNormal.Add(Vector3.Zero); count.Add(0);
             }
             clusterOf[i] = id;
             sumPos[id] += mesh.Positions[i];
             sumCol[id] += hasColor ? mesh.Colors[i].ToVector4() : Vector4.One;
             if (hasUv) sumUv[id] += mesh.UVs[i];
+            if (hasNormals) sumNormal[id] += mesh.Normals[i];
             count[id]++;
         }
 
@@ -64,7 +72,8 @@ public static class MeshSimplifier
                 foreach (var (id, p) in new[] { (a, pa), (c1, pb), (c2, pc) })
                 {
                     kept.Add(pos.Count);
-                    pos.Add(p); nor.Add(normal); uv.Add(sumUv[id] / count[id]);
+                    var mean = sumNormal[id];
+                    pos.Add(p); nor.Add(hasNormals && mean.LengthSquared() > 1e-12f ? Vector3.Normalize(mean) : normal); uv.Add(sumUv[id] / count[id]);
                     var c = sumCol[id] / count[id];
                     col.Add(new Color(c.X, c.Y, c.Z, c.W));
                 }

@@ -271,4 +271,65 @@ public class FramePlannerTests
         Assert.True(far.Mesh.TriangleCount < fine.TriangleCount);
         Assert.Empty(bushes.Lods); // the game's renderer is left alone
     }
+
+    /// <summary>A rounded body of many small faces: a tube 2 long and 0.5 across, like a limb.</summary>
+    private static Mesh Limb(string name = "limb")
+    {
+        var m = new Mesh(name);
+        var pos = new List<Vector3>(); var nor = new List<Vector3>(); var tris = new List<int>();
+        const int rings = 24, sides = 12;
+        for (int r = 0; r <= rings; r++)
+            for (int k = 0; k < sides; k++)
+            {
+                float a = k * MathF.Tau / sides;
+                pos.Add(new Vector3(MathF.Cos(a) * 0.25f, r * 2f / rings, MathF.Sin(a) * 0.25f));
+                nor.Add(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
+            }
+        for (int r = 0; r < rings; r++)
+            for (int k = 0; k < sides; k++)
+            {
+                int a = r * sides + k, b = r * sides + (k + 1) % sides, c = a + sides, d = b + sides;
+                tris.AddRange(new[] { a, c, b, b, c, d });
+            }
+        m.Positions = pos.ToArray(); m.Normals = nor.ToArray();
+        m.SetTriangles(tris.ToArray());
+        m.MarkChanged();
+        return m;
+    }
+
+    [Theory]
+    [InlineData(60f, 5f, false)]
+    [InlineData(60f, 400f, true)]
+    [InlineData(5f, 400f, false)]   // through a scope the far body looks near: it keeps its own mesh
+    public void Opaque_renderers_without_levels_get_smooth_stand_ins_only_when_they_look_small(float fov, float distance, bool standIn)
+    {
+        AddCamera("main").FieldOfView = fov;
+        var e = new Entity("deer leg");
+        e.Transform.LocalPosition = new Vector3(0, 0, distance);
+        var r = e.AddComponent(new MeshRenderer { Mesh = Limb() });
+        _rt.Spawn(e);
+
+        var drawn = _planner.Plan(_rt, 1280, 720)[0].Opaque.Single().Mesh;
+        Assert.Equal(standIn, !ReferenceEquals(drawn, r.Mesh));
+        if (standIn) Assert.InRange(drawn.TriangleCount, 8, r.Mesh!.TriangleCount / 4);
+        Assert.Empty(r.Lods);
+    }
+
+    [Fact]
+    public void See_through_renderers_and_x_ray_views_keep_their_own_mesh_far_away()
+    {
+        var cam = AddCamera("main");
+        var glass = new Entity("glass");
+        glass.Transform.LocalPosition = new Vector3(0, 0, 400);
+        var r = glass.AddComponent(new MeshRenderer { Mesh = Limb(), Materials = new[] { new Material("glass", ShaderKind.Transparent) } });
+        var body = new Entity("body");
+        body.Transform.LocalPosition = new Vector3(3, 0, 400);
+        var b = body.AddComponent(new MeshRenderer { Mesh = Limb(), XRayMaterials = new[] { new Material("xray", ShaderKind.XRay) } });
+        _rt.Spawn(glass);
+        _rt.Spawn(body);
+
+        Assert.Same(r.Mesh, _planner.Plan(_rt, 1280, 720)[0].Transparent.Single().Mesh);
+        cam.XRayView = true;
+        Assert.Same(b.Mesh, _planner.Plan(_rt, 1280, 720)[0].XRay.Single().Mesh);
+    }
 }

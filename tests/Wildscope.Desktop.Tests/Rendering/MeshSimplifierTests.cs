@@ -67,4 +67,42 @@ public class MeshSimplifierTests
         Assert.Equal(0, MeshSimplifier.Cluster(mesh, 1).TriangleCount);
         Assert.Equal(0, MeshSimplifier.Cluster(new Mesh(), 4).TriangleCount);
     }
+
+    [Fact]
+    public void Smooth_clustering_keeps_a_thin_limb_round_where_cube_cells_would_flatten_it()
+    {
+        // a tube 4 long and 0.4 across: one cube cell of a 5-cell grid is wider than the whole tube
+        var pos = new List<Vector3>(); var nor = new List<Vector3>(); var tris = new List<int>();
+        const int rings = 30, sides = 12;
+        for (int r = 0; r <= rings; r++)
+            for (int k = 0; k < sides; k++)
+            {
+                float a = k * MathF.Tau / sides;
+                pos.Add(new Vector3(MathF.Cos(a) * 0.2f, r * 4f / rings, MathF.Sin(a) * 0.2f));
+                nor.Add(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
+            }
+        for (int r = 0; r < rings; r++)
+            for (int k = 0; k < sides; k++)
+            {
+                int a = r * sides + k, b = r * sides + (k + 1) % sides, c = a + sides, d = b + sides;
+                tris.AddRange(new[] { a, c, b, b, c, d });
+            }
+        var limb = new Mesh("limb") { Positions = pos.ToArray(), Normals = nor.ToArray() };
+        limb.SetTriangles(tris.ToArray());
+        limb.MarkChanged();
+
+        var smooth = MeshSimplifier.Cluster(limb, 5, smooth: true);
+        Assert.InRange(smooth.TriangleCount, 16, limb.TriangleCount / 4);
+        Assert.True(smooth.Bounds.Size.X > 0.25f && smooth.Bounds.Size.Z > 0.25f, $"girth lost: {smooth.Bounds.Size}");
+        Assert.True(smooth.Bounds.Size.Y > 3f);
+        // the normals are the cells' mean ones: they still point out from the axis, not along it
+        for (int i = 0; i < smooth.Positions.Length; i++)
+        {
+            var radial = new Vector3(smooth.Positions[i].X, 0, smooth.Positions[i].Z);
+            if (radial.Length() < 0.05f) continue;
+            Assert.True(Vector3.Dot(Vector3.Normalize(radial), smooth.Normals[i]) > 0.5f);
+            Assert.True(MathF.Abs(smooth.Normals[i].Y) < 0.5f);
+        }
+        Assert.True(MeshSimplifier.Cluster(limb, 5).TriangleCount < smooth.TriangleCount / 4);
+    }
 }
