@@ -17,21 +17,29 @@ public struct DrawItem
 /// <summary>The instances of one instanced renderer that a camera sees, already culled.</summary>
 public sealed class InstancedBatch
 {
-    public InstancedMeshRenderer Renderer { get; internal set; } = null!;
+    /// <summary>The instanced renderer, or for alike meshes gathered into one draw, the nearest of their renderers.</summary>
+    public Component Renderer { get; internal set; } = null!;
     public Mesh Mesh { get; internal set; } = null!;
     /// <summary>Material of sub-mesh i is <c>MaterialFor(i)</c>.</summary>
     public Material[] Materials { get; internal set; } = Array.Empty<Material>();
     internal Material Fallback = null!;
     internal Matrix4x4[] VisibleBuffer = new Matrix4x4[64];
     public int Count { get; internal set; }
+    /// <summary>The one sub-mesh drawn, or -1 for all of them.</summary>
+    public int SubMesh { get; internal set; } = -1;
+    /// <summary>Copies of the mesh one draw places at most.</summary>
+    internal int CopiesPerDraw = GpuMeshCache.MaxCopies;
     /// <summary>Squared distance from the camera to the nearest visible instance; orders opaque drawing.</summary>
     public float NearestSq { get; internal set; } = float.PositiveInfinity;
     public ReadOnlySpan<Matrix4x4> Visible => VisibleBuffer.AsSpan(0, Count);
-    public Material MaterialFor(int subMesh) => FramePlanner.Pick(Materials, subMesh, Fallback);
+    public Material MaterialFor(int subMesh) => Only ?? FramePlanner.Pick(Materials, subMesh, Fallback);
+    /// <summary>For alike meshes gathered into one draw: the material of their one sub-mesh.</summary>
+    internal Material? Only;
 
     internal void Release()
     {
         Renderer = null!; Mesh = null!; Materials = Array.Empty<Material>(); Fallback = null!; Count = 0;
+        SubMesh = -1; CopiesPerDraw = GpuMeshCache.MaxCopies; Only = null;
     }
 
     internal void Add(in Matrix4x4 m)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Wildscope.Engine;
 
@@ -137,6 +138,7 @@ public sealed class FramePlanner
         }
         pass.Opaque.Sort(NearFirst);
         pass.Transparent.Sort(FarFirst);
+        GatherAlike(pass);
 
         for (int i = 0; i < _instanced.Count; i++)
         {
@@ -144,6 +146,75 @@ public sealed class FramePlanner
             if (!camera.DrawsLayer(r.Entity.Layer)) continue;
             Cull(pass, r, eye, lodScale, frustum);
         }
+    }
+
+    /// <summary>Most copies a draw of alike meshes places: herds are small, and every copy costs vertex memory.</summary>
+    public const int AlikeCopies = 16;
+
+    private readonly struct AlikeKey : IEquatable<AlikeKey>
+    {
+        public readonly Mesh Mesh;
+        public readonly Material Material;
+        public readonly int SubMesh;
+        public AlikeKey(Mesh mesh, int subMesh, Material material) { Mesh = mesh; SubMesh = subMesh; Material = material; }
+        public bool Equals(AlikeKey o) => ReferenceEquals(Mesh, o.Mesh) && ReferenceEquals(Material, o.Material) && SubMesh == o.SubMesh;
+        public override bool Equals(object? o) => o is AlikeKey k && Equals(k);
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Mesh), RuntimeHelpers.GetHashCode(Material), SubMesh);
+    }
+
+    private readonly Dictionary<AlikeKey, int> _alikeCounts = new();
+    private readonly Dictionary<AlikeKey, InstancedBatch> _alikeBatches = new();
+
+    /// <summary>
+    /// Opaque sub-meshes that share mesh and material (the parts of a herd of one kind) go into one instanced draw
+    /// each, instead of one draw apiece: a software GL pays for every draw. What stays single keeps its place.
+    /// </summary>
+    private void GatherAlike(CameraPass pass)
+    {
+        var opaque = pass.Opaque;
+        _alikeCounts.Clear();
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var item = opaque[i];
+            if (!Instanceable(item)) continue;
+            var key = new AlikeKey(item.Mesh, item.SubMesh, item.Material);
+            _alikeCounts[key] = _alikeCounts.GetValueOrDefault(key) + 1;
+        }
+        _alikeBatches.Clear();
+        int kept = 0;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var item = opaque[i];
+            var key = new AlikeKey(item.Mesh, item.SubMesh, item.Material);
+            if (!Instanceable(item) || _alikeCounts[key] < 2) { opaque[kept++] = item; continue; }
+            if (!_alikeBatches.TryGetValue(key, out var batch))
+            {
+                batch = RentBatch();
+                batch.Renderer = item.Entity.GetComponent<MeshRenderer>()!; batch.Mesh = item.Mesh; batch.SubMesh = item.SubMesh;
+                batch.Materials = Array.Empty<Material>(); batch.Only = item.Material; batch.Fallback = FallbackMaterial; batch.Count = 0;
+                batch.CopiesPerDraw = AlikeCopies;
+                // the list is nearest first: the first member is the nearest
+                batch.NearestSq = item.DistanceSq;
+                _alikeBatches[key] = batch;
+                pass.Instanced.Add(batch);
+            }
+            batch.Add(item.World);
+        }
+        opaque.RemoveRange(kept, opaque.Count - kept);
+        pass.Instanced.Sort(NearestBatchFirst);
+    }
+
+    /// <summary>The instancing shader turns normals with the world matrix itself: right only for rotation and even scale.</summary>
+    private static bool Instanceable(in DrawItem item)
+    {
+        if (item.Material.Shader is not (ShaderKind.Lit or ShaderKind.Unlit)) return false;
+        ref readonly var m = ref item.World;
+        var x = new Vector3(m.M11, m.M12, m.M13); var y = new Vector3(m.M21, m.M22, m.M23); var z = new Vector3(m.M31, m.M32, m.M33);
+        float xx = x.LengthSquared(), yy = y.LengthSquared(), zz = z.LengthSquared();
+        float tolerance = 1e-3f * MathF.Max(xx, MathF.Max(yy, zz));
+        return xx > 1e-12f && MathF.Abs(xx - yy) <= tolerance && MathF.Abs(xx - zz) <= tolerance
+            && MathF.Abs(Vector3.Dot(x, y)) <= tolerance && MathF.Abs(Vector3.Dot(x, z)) <= tolerance && MathF.Abs(Vector3.Dot(y, z)) <= tolerance
+            && m.M14 == 0 && m.M24 == 0 && m.M34 == 0 && m.M44 == 1;
     }
 
     private static List<DrawItem> QueueFor(CameraPass pass, ShaderKind kind) => kind switch
@@ -185,7 +256,7 @@ public sealed class FramePlanner
                 if (batch == null)
                 {
                     batch = RentBatch();
-                    batch.Renderer = r; batch.Mesh = level == 0 ? r.Mesh! : lods[level - 1].Mesh;
+                    batch.Renderer = r; batch.Mesh = level == 0 ? r.Mesh! : lods[level - 1].Mesh; batch.SubMesh = -1; batch.Only = null; batch.CopiesPerDraw = GpuMeshCache.MaxCopies;
                     batch.Materials = r.Materials; batch.Fallback = FallbackMaterial; batch.Count = 0;
                     batch.NearestSq = float.PositiveInfinity;
                     _levelBatches[level] = batch;

@@ -23,6 +23,7 @@ internal sealed class GpuMeshCache : IDisposable
         public readonly List<GpuPart> Parts = new();
         public readonly List<GpuPart> Repeated = new();
         public bool RepeatedBuilt;
+        public int RepeatedCopies;
         public long LastUsed;
     }
 
@@ -37,16 +38,25 @@ internal sealed class GpuMeshCache : IDisposable
     public List<GpuPart> Get(Engine.Mesh mesh, long frame) => Current(mesh, frame).Parts;
 
     /// <summary>The mesh repeated for instanced drawing; each vertex's second UV holds its copy number.</summary>
-    public List<GpuPart> GetRepeated(Engine.Mesh mesh, long frame)
+    /// <param name="copies">Copies one draw needs at most; the mesh is repeated again, longer, if a later caller needs more.</param>
+    public List<GpuPart> GetRepeated(Engine.Mesh mesh, long frame, int copies = MaxCopies)
     {
         var e = Current(mesh, frame);
+        copies = Math.Clamp(copies, 1, MaxCopies);
+        if (e.RepeatedBuilt && e.RepeatedCopies < copies)
+        {
+            foreach (var p in e.Repeated) Raylib.UnloadMesh(p.Mesh);
+            e.Repeated.Clear();
+            e.RepeatedBuilt = false;
+        }
         if (!e.RepeatedBuilt)
         {
             e.RepeatedBuilt = true;
+            e.RepeatedCopies = copies;
             foreach (var chunk in MeshSplitter.Split(mesh))
             {
-                int copies = Math.Clamp(MeshSplitter.MaxVertices / chunk.VertexCount, 1, MaxCopies);
-                e.Repeated.Add(new GpuPart { SubMesh = chunk.SubMesh, Mesh = Upload(chunk, copies), Copies = copies, TrianglesPerCopy = chunk.Indices.Length / 3 });
+                int fit = Math.Clamp(MeshSplitter.MaxVertices / chunk.VertexCount, 1, copies);
+                e.Repeated.Add(new GpuPart { SubMesh = chunk.SubMesh, Mesh = Upload(chunk, fit), Copies = fit, TrianglesPerCopy = chunk.Indices.Length / 3 });
             }
         }
         return e.Repeated;

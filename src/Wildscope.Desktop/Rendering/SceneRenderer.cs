@@ -276,6 +276,7 @@ public sealed class SceneRenderer : IDisposable
         int subMeshes = Math.Max(1, batch.Mesh.SubMeshes.Count);
         for (int s = 0; s < subMeshes; s++)
         {
+            if (batch.SubMesh >= 0 && s != batch.SubMesh) continue;
             var material = batch.MaterialFor(s);
             if (PhaseOf(material.Shader) != phase) continue;
             uint texture = _textures.Get(material.Texture, _settings, _frame).Id;
@@ -288,7 +289,7 @@ public sealed class SceneRenderer : IDisposable
                 BindTexture(0, texture);
                 program.Set(program.Mvp, pass.ViewProjection);
                 var visible = batch.Visible;
-                foreach (var part in _meshes.GetRepeated(batch.Mesh, _frame))
+                foreach (var part in _meshes.GetRepeated(batch.Mesh, _frame, batch.CopiesPerDraw))
                 {
                     if (part.SubMesh != s) continue;
                     for (int first = 0; first < visible.Length; first += part.Copies)

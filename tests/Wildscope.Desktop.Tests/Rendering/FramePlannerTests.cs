@@ -332,4 +332,36 @@ public class FramePlannerTests
         cam.XRayView = true;
         Assert.Same(b.Mesh, _planner.Plan(_rt, 1280, 720)[0].XRay.Single().Mesh);
     }
+
+    [Fact]
+    public void Alike_opaque_meshes_share_one_instanced_draw_while_odd_ones_stay_single()
+    {
+        AddCamera("main");
+        var leg = Cube("leg");
+        var hide = new Material("hide");
+        MeshRenderer Add(string name, Vector3 at, Vector3 scale, Mesh mesh, Material material)
+        {
+            var e = new Entity(name);
+            e.Transform.LocalPosition = at;
+            e.Transform.LocalScale = scale;
+            var r = e.AddComponent(new MeshRenderer { Mesh = mesh, Materials = new[] { material } });
+            _rt.Spawn(e);
+            return r;
+        }
+        Add("deer 1", new Vector3(0, 0, 20), Vector3.One, leg, hide);
+        Add("deer 2", new Vector3(2, 0, 10), new Vector3(1.2f), leg, hide);
+        Add("stretched", new Vector3(-2, 0, 15), new Vector3(1, 2, 1), leg, hide);      // the instancing shader cannot turn its normals
+        Add("other hide", new Vector3(1, 0, 12), Vector3.One, leg, new Material("spotted"));
+        Add("glass", new Vector3(0, 1, 12), Vector3.One, leg, new Material("glass", ShaderKind.Transparent));
+
+        var pass = _planner.Plan(_rt, 1280, 720)[0];
+        var herd = Assert.Single(pass.Instanced);
+        Assert.Same(leg, herd.Mesh);
+        Assert.Equal(0, herd.SubMesh);
+        Assert.Same(hide, herd.MaterialFor(0));
+        Assert.Equal(new[] { 10f, 20f }, herd.Visible.ToArray().Select(m => m.M43));
+        Assert.Equal(2f * 2f + 10f * 10f, herd.NearestSq, 3);
+        Assert.Equal(new[] { "other hide", "stretched" }, Names(pass.Opaque));
+        Assert.Equal(new[] { "glass" }, Names(pass.Transparent));
+    }
 }
