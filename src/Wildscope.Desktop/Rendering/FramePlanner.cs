@@ -146,6 +146,7 @@ public sealed class FramePlanner
             if (!camera.DrawsLayer(r.Entity.Layer)) continue;
             Cull(pass, r, eye, lodScale, frustum);
         }
+        pass.Instanced.Sort(NearestBatchFirst);
     }
 
     /// <summary>Most copies a draw of alike meshes places: herds are small, and every copy costs vertex memory.</summary>
@@ -201,7 +202,6 @@ public sealed class FramePlanner
             batch.Add(item.World);
         }
         opaque.RemoveRange(kept, opaque.Count - kept);
-        pass.Instanced.Sort(NearestBatchFirst);
     }
 
     /// <summary>The instancing shader turns normals with the world matrix itself: right only for rotation and even scale.</summary>
@@ -241,9 +241,20 @@ public sealed class FramePlanner
         var centers = grid.Centers;
         var radii = grid.Radii;
         var order = grid.Order;
-        foreach (ref readonly var cell in grid.Cells.AsSpan())
+        // cells in view, nearest first, so what stands in front is drawn first and hides the rest from the shading
+        var cells = grid.Cells;
+        int seen = 0;
+        for (int c = 0; c < cells.Length; c++)
         {
-            if (DistanceToBox(eye, cell.Box) > maxDist || !frustum.Intersects(cell.Box)) continue;
+            float d = DistanceToBox(eye, cells[c].Box);
+            if (d > maxDist || !frustum.Intersects(cells[c].Box)) continue;
+            grid.CellOrder[seen] = c;
+            grid.CellDistance[seen++] = d;
+        }
+        Array.Sort(grid.CellDistance, grid.CellOrder, 0, seen);
+        for (int o = 0; o < seen; o++)
+        {
+            ref readonly var cell = ref cells[grid.CellOrder[o]];
             for (int k = cell.Start, end = cell.Start + cell.Count; k < end; k++)
             {
                 int i = order[k];
@@ -266,7 +277,6 @@ public sealed class FramePlanner
             }
         }
         foreach (var batch in _levelBatches) if (batch != null) pass.Instanced.Add(batch);
-        pass.Instanced.Sort(NearestBatchFirst);
     }
 
     private sealed class GeneratedLods

@@ -27,6 +27,9 @@ internal sealed class InstanceGrid
     public Vector3[] Centers { get; private set; } = Array.Empty<Vector3>();
     public float[] Radii { get; private set; } = Array.Empty<float>();
     public long LastUsed { get; set; }
+    /// <summary>Scratch for the cells of one view, nearest first: the cell indices and their distances.</summary>
+    public int[] CellOrder { get; private set; } = Array.Empty<int>();
+    public float[] CellDistance { get; private set; } = Array.Empty<float>();
 
     public bool IsCurrent(InstancedMeshRenderer r) =>
         ReferenceEquals(_mesh, r.Mesh) && _version == r.Version && _count == r.Instances.Count && _meshVersion == r.Mesh!.Version;
@@ -72,5 +75,7 @@ internal sealed class InstanceGrid
         }
         Order = order;
         Cells = result;
+        CellOrder = new int[result.Length];
+        CellDistance = new float[result.Length];
     }
 }

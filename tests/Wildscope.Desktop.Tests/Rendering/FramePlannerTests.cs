@@ -364,4 +364,20 @@ public class FramePlannerTests
         Assert.Equal(new[] { "other hide", "stretched" }, Names(pass.Opaque));
         Assert.Equal(new[] { "glass" }, Names(pass.Transparent));
     }
+
+    [Fact]
+    public void Instances_come_cell_by_cell_nearest_first_whatever_order_they_were_placed_in()
+    {
+        AddCamera("main");
+        var e = new Entity("woods");
+        var woods = e.AddComponent(new InstancedMeshRenderer { Mesh = Cube("spruce") });
+        // placed far to near, each in a cell of its own (cells are 32 m)
+        foreach (var z in new[] { 400f, 300f, 40f, 200f, 100f }) woods.Instances.Add(Matrix4x4.CreateTranslation(0, 0, z));
+        woods.Instances.Add(Matrix4x4.CreateTranslation(0, 0, -50f)); // behind the camera: culled
+        woods.MarkChanged();
+        _rt.Spawn(e);
+
+        var batch = Assert.Single(_planner.Plan(_rt, 1280, 720)[0].Instanced);
+        Assert.Equal(new[] { 40f, 100f, 200f, 300f, 400f }, batch.Visible.ToArray().Select(m => m.M43));
+    }
 }
