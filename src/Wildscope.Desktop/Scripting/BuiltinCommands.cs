@@ -48,7 +48,7 @@ internal static class BuiltinCommands
             c.Runtime.UI.CollectTexts(found);
             var texts = found.Select(t => t.Content).ToList();
             if (!texts.Any(t => t.Contains(rest, StringComparison.Ordinal)))
-                throw new ScriptFailure($"no active text shows \"{rest}\" (showing: {Shorten(texts)})");
+                throw new ScriptFailure($"no active text shows \"{rest}\" (showing: {Shorten(texts, 40)})");
         }));
         p.Register("expect-scene", (a, _) =>
         {
@@ -143,10 +143,11 @@ internal static class BuiltinCommands
         }
     }
 
-    private static string Shorten(IEnumerable<string> items)
+    private static string Shorten(IReadOnlyCollection<string> items, int most = 12)
     {
-        var list = items.Take(12).Select(s => "\"" + (s.Length > 40 ? s[..40] + "…" : s) + "\"").ToList();
-        return list.Count == 0 ? "nothing" : string.Join(", ", list);
+        var list = items.Take(most).Select(s => "\"" + (s.Length > 40 ? s[..40] + "…" : s) + "\"").ToList();
+        if (list.Count == 0) return "nothing";
+        return string.Join(", ", list) + (items.Count > most ? $" and {items.Count - most} more" : "");
     }
 
     private sealed class ActionStep(Action<ScriptContext> act) : ScriptStep
