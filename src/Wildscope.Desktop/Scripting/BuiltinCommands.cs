@@ -120,7 +120,7 @@ internal static class BuiltinCommands
             float seconds = ScriptParser.Seconds(a[0]);
             var inner = rest[a[0].Length..].Trim();
             var name = inner.Split((char[]?)null, 2)[0];
-            if (name is "within" or "wait" or "key" or "axis") throw new FormatException($"'{name}' does not go inside within (it takes its own time)");
+            if (name.ToLowerInvariant() is "within" or "wait" or "key" or "axis") throw new FormatException($"'{name}' does not go inside within (it takes its own time)");
             return new WithinStep(seconds, p.ParseLine(inner));
         });
         p.Register("quit", (a, _) => new ActionStep(c => c.Runtime.RequestQuit()));

@@ -34,6 +34,7 @@ public class ScriptTests
     [InlineData("within soon expect-scene 1", 1, "'soon' is not a number of seconds")]
     [InlineData("within 2", 1, "usage: within SECONDS COMMAND")]
     [InlineData("within 2 wait 1", 1, "'wait' does not go inside within")]
+    [InlineData("within 2 Key Space", 1, "'Key' does not go inside within")]
     [InlineData("within 2 jump", 1, "unknown command 'jump'")]
     public void Bad_lines_are_refused_before_anything_runs(string script, int line, string reason)
     {
