@@ -113,6 +113,7 @@ public sealed class GameLauncher : IDisposable
         }
         if (_options.Play is var (mode, level, gun)) HuntLauncher.StartHunt(rt, _services, mode, level, Math.Max(gun, 0));
         else if (_options.Bench is var (benchMode, benchLevel)) HuntLauncher.StartHunt(rt, _services, benchMode, benchLevel);
+        else if (_options.Bot is [var (botMode, botLevel), ..]) HuntLauncher.StartHunt(rt, _services, botMode, botLevel);
         else WildscopeGame.Start(rt, _services);
     }
 
