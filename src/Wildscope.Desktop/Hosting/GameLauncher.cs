@@ -106,6 +106,7 @@ public sealed class GameLauncher : IDisposable
             var context = new ScriptContext(rt, rt.Log.Mark)
             {
                 EventsSinceStart = () => analytics.Recorded.Skip(eventsAtStart).Select(e => e.Name).ToList(),
+                Preferences = prefs,
                 RequestScreenshot = _options.Headless ? null : host.RequestScreenshot,
             };
             _runner = new ScriptRunner(_script, context);
