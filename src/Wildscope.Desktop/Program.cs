@@ -14,6 +14,8 @@ public static class Program
         var options = parsed.Options;
         var bench = options.Bench != null ? new HuntBench(options) : null;
         if (bench != null) options = bench.Options;
+        var bot = options.Bot != null ? new HuntBot(options) : null;
+        if (bot != null) options = bot.Options;
         var host = new GameHost(options);
         if (options.Demo) return host.Run();
         try
@@ -24,10 +26,12 @@ public static class Program
             if (!launcher.PrepareScript(parser)) return GameLauncher.ExitBadScript;
             launcher.Attach(host);
             bench?.Attach(host);
+            bot?.Attach(host);
             int code = host.Run();
             if (bench?.Failure != null) return GameHost.ExitFailed;
+            if (bot != null && code == GameHost.ExitOk && !bot.AllWon) return GameHost.ExitFailed;
             return launcher.ScriptFailure != null ? GameLauncher.ExitScriptFailed : code;
         }
-        finally { bench?.CleanUp(); }
+        finally { bench?.CleanUp(); bot?.CleanUp(); }
     }
 }

@@ -148,7 +148,7 @@ public static class LevelLayout
                 float dist = rng.Range(herdNear, herdFar), bearing = (yaw + rng.Range(-spread, spread)) * EulerMath.Deg2Rad;
                 var c = stand + new Vector2(MathF.Sin(bearing), MathF.Cos(bearing)) * dist;
                 if (centres.Any(o => Vector2.Distance(o, c) < 30f)) continue;
-                if (Visible(s, c, herd.Species)) centre = c;
+                if (Visible(s, c, herd.Species) && RoomInSight(s, c, herd.Species, HerdRoom(d))) centre = c;
             }
             if (centre == null) return null;
             centres.Add(centre.Value);
@@ -201,6 +201,48 @@ public static class LevelLayout
         float h = field.Field!.HeightAt(c.X, c.Y);
         if (h < field.WaterLevel + 0.4f || field.Field.SlopeAt(c.X, c.Y) > 24f) return false;
         return s.OnWalkableMesh(new Vector3(c.X, h, c.Y), 0.5f);
+    }
+
+    /// <summary>
+    /// How far a herd's animals may get from its centre: its spread, then a wander or two (a shot sends every animal in
+    /// earshot one wander further from the stand, and the stand cannot move).
+    /// </summary>
+    private static float HerdRoom(LevelDesign d) => (d.Practice ? 6f : Lerp(7f, 16f, d.Progress)) + 1.5f * (d.Practice ? 8f : Lerp(5f, 22f, d.Progress));
+
+    /// <summary>
+    /// Most of the walkable ground within <paramref name="room"/> of <paramref name="c"/> is in clear sight of the stand,
+    /// so a herd that has scattered or fled is still there to be shot rather than lost in a dip or behind a ridge.
+    /// </summary>
+    private static bool RoomInSight(LevelSurvey s, Vector2 c, string species, float room)
+    {
+        int walkable = 0, seen = 0;
+        float chest = ChestHeight(species);
+        foreach (float r in new[] { room * 0.35f, room * 0.7f, room })
+            for (int k = 0; k < 12; k++)
+            {
+                float a = k * MathF.Tau / 12f + r;
+                var p = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+                if (!Walkable(s, p)) continue;
+                walkable++;
+                var sight = s.Sight(new Vector3(p.X, s.GroundAt(p.X, p.Y) + chest, p.Y));
+                if (sight.Clear && sight.Distance <= LevelFileCheck.UsefulRange) seen++;
+            }
+        if (walkable == 0 || seen < 0.9f * walkable) return false;
+        // a shot sends animals the far way from the stand: that side must be in sight all along
+        var away = Vector2.Normalize(c - new Vector2(s.Eye.X, s.Eye.Z));
+        for (int k = -2; k <= 2; k++)
+        {
+            float a = k * 0.4f;
+            var dir = new Vector2(away.X * MathF.Cos(a) - away.Y * MathF.Sin(a), away.X * MathF.Sin(a) + away.Y * MathF.Cos(a));
+            foreach (float r in new[] { room * 0.6f, room })
+            {
+                var p = c + dir * r;
+                if (!Walkable(s, p)) continue;
+                var sight = s.Sight(new Vector3(p.X, s.GroundAt(p.X, p.Y) + chest, p.Y));
+                if (!sight.Clear || sight.Distance > LevelFileCheck.UsefulRange) return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Walkable and seen clearly from the stand at the animal's height, and a little to either side of it.</summary>

@@ -106,12 +106,14 @@ public sealed class GameLauncher : IDisposable
             var context = new ScriptContext(rt, rt.Log.Mark)
             {
                 EventsSinceStart = () => analytics.Recorded.Skip(eventsAtStart).Select(e => e.Name).ToList(),
+                Preferences = prefs,
                 RequestScreenshot = _options.Headless ? null : host.RequestScreenshot,
             };
             _runner = new ScriptRunner(_script, context);
         }
         if (_options.Play is var (mode, level, gun)) HuntLauncher.StartHunt(rt, _services, mode, level, Math.Max(gun, 0));
         else if (_options.Bench is var (benchMode, benchLevel)) HuntLauncher.StartHunt(rt, _services, benchMode, benchLevel);
+        else if (_options.Bot is [var (botMode, botLevel), ..]) HuntLauncher.StartHunt(rt, _services, botMode, botLevel);
         else WildscopeGame.Start(rt, _services);
     }
 

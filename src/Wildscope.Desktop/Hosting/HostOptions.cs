@@ -19,6 +19,8 @@ public sealed record HostOptions
     public (int Mode, int Level, int Gun)? Play { get; init; }
     /// <summary>Run the fixed benchmark hunt on this mode and level and print its figures (see <see cref="HuntBench"/>).</summary>
     public (int Mode, int Level)? Bench { get; init; }
+    /// <summary>Levels for the hunting bot to play in turn, as (mode, level) (see <see cref="HuntBot"/>).</summary>
+    public IReadOnlyList<(int Mode, int Level)>? Bot { get; init; }
     /// <summary>Run the renderer's demo landscape instead of the game (a yardstick for frame time).</summary>
     public bool Demo { get; init; }
 
@@ -36,6 +38,7 @@ public sealed record HostOptions
           --verbose             write the log to the console
           --play MODE,LEVEL[,GUN]  skip the menus and start that hunt (mode 0-3, level 0-19, rifle index)
           --bench [MODE,LEVEL]  run the fixed benchmark hunt (default: the heaviest level) and print frame times and memory
+          --bot MODE,LEVEL|all  let the hunting bot play that level (or all 80 in turn) and report won or lost
           --demo                show the renderer's demo landscape instead of the game
           --help                show this text
         """;
@@ -138,6 +141,15 @@ public sealed record HostOptions
                     else error = $"--bench: '{v}' is not MODE,LEVEL with mode 0-3 and level 0-19";
                     break;
                 }
+                case "--bot":
+                {
+                    var v = Value();
+                    if (error != null) break;
+                    if (v == "all") o = o with { Bot = AllLevels() };
+                    else if (TryModeAndLevel(v, 2, out var n)) o = o with { Bot = new[] { (n[0], n[1]) } };
+                    else error = $"--bot: '{v}' is not MODE,LEVEL with mode 0-3 and level 0-19, or all";
+                    break;
+                }
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{flag}' (try --help)" : $"unexpected argument '{arg}' (try --help)";
                     break;
@@ -149,10 +161,17 @@ public sealed record HostOptions
             string? clash = o.Play != null ? "--play" : o.ScriptPath != null ? "--script" : o.QuitAfter != null ? "--quit-after" : o.Demo ? "--demo" : null;
             if (clash != null) return HostOptionsResult.Failed($"--bench runs its own hunt; it cannot be used with {clash}");
         }
+        if (o.Bot != null)
+        {
+            string? clash = o.Play != null ? "--play" : o.Bench != null ? "--bench" : o.ScriptPath != null ? "--script" : o.QuitAfter != null ? "--quit-after" : o.Demo ? "--demo" : null;
+            if (clash != null) return HostOptionsResult.Failed($"--bot plays its own hunts; it cannot be used with {clash}");
+        }
         if (o.Headless && o.ScreenshotPath != null) return HostOptionsResult.Failed("--screenshot needs a window; it cannot be used with --headless");
         if (o.Headless && o.Fullscreen) return HostOptionsResult.Failed("--fullscreen needs a window; it cannot be used with --headless");
         return HostOptionsResult.Ok(o);
     }
+
+    private static (int, int)[] AllLevels() => Enumerable.Range(0, 4).SelectMany(m => Enumerable.Range(0, 20).Select(l => (m, l))).ToArray();
 
     /// <summary>"MODE,LEVEL" (and up to <paramref name="most"/> numbers): mode 0-3, level 0-19, every part a plain whole number.</summary>
     private static bool TryModeAndLevel(string v, int most, out int[] n)

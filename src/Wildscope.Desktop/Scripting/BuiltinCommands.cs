@@ -25,8 +25,9 @@ internal static class BuiltinCommands
         });
         p.Register("axis", (a, _) =>
         {
-            ScriptParser.Count(a, 3, 3, "axis NAME VALUE SECONDS");
-            return new AxisStep(a[0], ScriptParser.Number(a[1]), ScriptParser.Seconds(a[2]));
+            // axis names may have spaces ("Mouse X"): the value and the seconds are the last two words
+            ScriptParser.Count(a, 3, int.MaxValue, "axis NAME VALUE SECONDS");
+            return new AxisStep(string.Join(' ', a[..^2]), ScriptParser.Number(a[^2]), ScriptParser.Seconds(a[^1]));
         });
         p.Register("screenshot", (a, rest) =>
         {
@@ -47,7 +48,7 @@ internal static class BuiltinCommands
             c.Runtime.UI.CollectTexts(found);
             var texts = found.Select(t => t.Content).ToList();
             if (!texts.Any(t => t.Contains(rest, StringComparison.Ordinal)))
-                throw new ScriptFailure($"no active text shows \"{rest}\" (showing: {Shorten(texts)})");
+                throw new ScriptFailure($"no active text shows \"{rest}\" (showing: {Shorten(texts, 40)})");
         }));
         p.Register("expect-scene", (a, _) =>
         {
@@ -77,18 +78,97 @@ internal static class BuiltinCommands
                 if (!events.Contains(rest)) throw new ScriptFailure($"no analytics event \"{rest}\" since the script started (recorded: {Shorten(events)})");
             });
         });
+        p.Register("expect-events", (a, _) =>
+        {
+            if (a.Length == 0) throw new FormatException("usage: expect-events NAME NAME ...");
+            return new ActionStep(c => ExpectInOrder(c.EventsSinceStart?.Invoke() ?? Array.Empty<string>(), a));
+        });
+        p.Register("expect-no-events", (a, _) =>
+        {
+            ScriptParser.Count(a, 0, 0, "expect-no-events");
+            return new ActionStep(c =>
+            {
+                var events = c.EventsSinceStart?.Invoke() ?? Array.Empty<string>();
+                if (events.Count > 0) throw new ScriptFailure($"{events.Count} analytics events were recorded since the script started: {Shorten(events)}");
+            });
+        });
+        p.Register("not", (a, rest) =>
+        {
+            if (a.Length == 0 || !a[0].StartsWith("expect-", StringComparison.OrdinalIgnoreCase)) throw new FormatException("usage: not expect-... (a check that must fail)");
+            var inner = p.ParseLine(rest);
+            return new ActionStep(c =>
+            {
+                try { inner.Tick(c); }
+                catch (ScriptFailure) { return; }
+                throw new ScriptFailure($"'{rest}' holds");
+            });
+        });
+        // what the window raises when it loses and regains the focus: the game saves the record on both
+        p.Register("app-pause", (a, _) =>
+        {
+            ScriptParser.Count(a, 0, 0, "app-pause");
+            return new ActionStep(c => c.Runtime.RaiseApplicationPaused(true));
+        });
+        p.Register("app-resume", (a, _) =>
+        {
+            ScriptParser.Count(a, 0, 0, "app-resume");
+            return new ActionStep(c => c.Runtime.RaiseApplicationPaused(false));
+        });
+        p.Register("within", (a, rest) =>
+        {
+            if (a.Length < 2) throw new FormatException("usage: within SECONDS COMMAND ...");
+            float seconds = ScriptParser.Seconds(a[0]);
+            var inner = rest[a[0].Length..].Trim();
+            var name = inner.Split((char[]?)null, 2)[0];
+            if (name.ToLowerInvariant() is "within" or "wait" or "key" or "axis") throw new FormatException($"'{name}' does not go inside within (it takes its own time)");
+            return new WithinStep(seconds, p.ParseLine(inner));
+        });
         p.Register("quit", (a, _) => new ActionStep(c => c.Runtime.RequestQuit()));
     }
 
-    private static string Shorten(IEnumerable<string> items)
+    /// <summary>Finds <paramref name="names"/> in <paramref name="events"/> in this order, others allowed between.</summary>
+    private static void ExpectInOrder(IReadOnlyList<string> events, string[] names)
     {
-        var list = items.Take(12).Select(s => "\"" + (s.Length > 40 ? s[..40] + "…" : s) + "\"").ToList();
-        return list.Count == 0 ? "nothing" : string.Join(", ", list);
+        int at = 0;
+        for (int n = 0; n < names.Length; n++)
+        {
+            int found = -1;
+            for (int i = at; i < events.Count; i++)
+                if (events[i] == names[n]) { found = i; break; }
+            if (found >= 0) { at = found + 1; continue; }
+            var where = n == 0 ? "since the script started" : $"after \"{names[n - 1]}\"";
+            var seen = events.Skip(at).ToList();
+            var also = n > 0 && events.Take(at).Contains(names[n]) ? " (it came only before that)" : "";
+            throw new ScriptFailure($"no analytics event \"{names[n]}\" {where}{also} (then recorded: {Shorten(seen)})");
+        }
+    }
+
+    private static string Shorten(IReadOnlyCollection<string> items, int most = 12)
+    {
+        var list = items.Take(most).Select(s => "\"" + (s.Length > 40 ? s[..40] + "…" : s) + "\"").ToList();
+        if (list.Count == 0) return "nothing";
+        return string.Join(", ", list) + (items.Count > most ? $" and {items.Count - most} more" : "");
     }
 
     private sealed class ActionStep(Action<ScriptContext> act) : ScriptStep
     {
         public override StepResult Tick(ScriptContext c) { act(c); return StepResult.Done; }
+    }
+
+    /// <summary>Tries a step every frame until it passes; it fails with the step's last reason once the time is up.</summary>
+    private sealed class WithinStep(float seconds, ScriptStep inner) : ScriptStep
+    {
+        public override StepResult Tick(ScriptContext c)
+        {
+            var now = c.Runtime.Clock.UnscaledTime;
+            if (!c.State.TryGetValue(this, out var start)) { c.State[this] = now; start = now; }
+            try { return inner.Tick(c); }
+            catch (ScriptFailure f)
+            {
+                if (now + 1e-6 < (double)start + seconds) return StepResult.Running;
+                throw new ScriptFailure($"still after {seconds:0.###} s: {f.Message}");
+            }
+        }
     }
 
     private sealed class WaitStep(float seconds) : ScriptStep

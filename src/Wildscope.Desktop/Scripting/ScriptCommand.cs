@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Platform;
 
 namespace Wildscope.Desktop;
 
@@ -29,6 +30,8 @@ public sealed class ScriptContext
     public Action<string>? RequestScreenshot { get; set; }
     /// <summary>Analytics events recorded since the script started, oldest first (set by the game's wiring).</summary>
     public Func<IReadOnlyList<string>>? EventsSinceStart { get; set; }
+    /// <summary>The game's preference store, where the player record is saved (set by the game's wiring).</summary>
+    public IPreferenceStore? Preferences { get; set; }
     /// <summary>Per-step scratch state keyed by step.</summary>
     public Dictionary<ScriptStep, object> State { get; } = new();
 }

@@ -2,12 +2,13 @@ using Wildscope.Game;
 
 namespace Wildscope.Desktop;
 
-/// <summary>Script commands that reach into the game itself (adverts now; the rifle's later).</summary>
+/// <summary>Script commands that reach into the game itself: adverts, the rifle and the saved record.</summary>
 internal static class ScriptCommandsOfTheGame
 {
     public static void Register(ScriptParser p)
     {
         RifleCommandsOn(p);
+        p.Register("expect-pref", SavedPreferenceCheck.Parse);
         p.Register("ad-watch", (a, _) =>
         {
             ScriptParser.Count(a, 0, 0, "ad-watch");

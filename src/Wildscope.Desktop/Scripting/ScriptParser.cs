@@ -30,19 +30,26 @@ public sealed class ScriptParser
         {
             var line = lines[i].Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            int space = line.IndexOfAny(new[] { ' ', '\t' });
-            var name = space < 0 ? line : line[..space];
-            var rest = space < 0 ? "" : line[(space + 1)..].Trim();
-            if (!_commands.TryGetValue(name, out var parse))
-                throw new ScriptSyntaxException(i + 1, $"unknown command '{name}' (known: {string.Join(", ", Commands)})");
             ScriptStep step;
-            try { step = parse(rest.Length == 0 ? Array.Empty<string>() : rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries), rest); }
-            catch (FormatException e) { throw new ScriptSyntaxException(i + 1, $"{name}: {e.Message}"); }
+            try { step = ParseLine(line); }
+            catch (FormatException e) { throw new ScriptSyntaxException(i + 1, e.Message); }
             step.Line = i + 1;
             step.Source = line;
             steps.Add(step);
         }
         return steps;
+    }
+
+    /// <summary>One command line into its step; a <see cref="FormatException"/> says what is wrong with it.</summary>
+    public ScriptStep ParseLine(string line)
+    {
+        int space = line.IndexOfAny(new[] { ' ', '\t' });
+        var name = space < 0 ? line : line[..space];
+        var rest = space < 0 ? "" : line[(space + 1)..].Trim();
+        if (!_commands.TryGetValue(name, out var parse))
+            throw new FormatException($"unknown command '{name}' (known: {string.Join(", ", Commands)})");
+        try { return parse(rest.Length == 0 ? Array.Empty<string>() : rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries), rest); }
+        catch (FormatException e) { throw new FormatException($"{name}: {e.Message}", e); }
     }
 
     // ---- argument helpers for command parsers ----

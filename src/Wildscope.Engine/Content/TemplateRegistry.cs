@@ -23,9 +23,18 @@ public sealed class TemplateRegistry
 
     internal Entity? Build(GameRuntime runtime, string path)
     {
+        var root = Build(runtime, path, out var failure);
+        if (failure != null) runtime.Log.Error(failure);
+        return root;
+    }
+
+    /// <summary>Builds the template; when it cannot, null and <paramref name="failure"/> saying why, unlogged.</summary>
+    internal Entity? Build(GameRuntime runtime, string path, out string? failure)
+    {
+        failure = null;
         if (!_builders.TryGetValue(path, out var build))
         {
-            runtime.Log.Error($"template '{path}' is not registered");
+            failure = $"template '{path}' is not registered";
             return null;
         }
         try
@@ -36,7 +45,7 @@ public sealed class TemplateRegistry
         }
         catch (Exception e)
         {
-            runtime.Log.Error($"template '{path}' failed to build: {e.GetType().Name}: {e.Message}");
+            failure = $"template '{path}' failed to build: {e.GetType().Name}: {e.Message}";
             return null;
         }
     }

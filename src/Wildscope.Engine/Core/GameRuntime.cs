@@ -194,6 +194,16 @@ public sealed class GameRuntime : IDisposable
         return root;
     }
 
+    /// <summary>As <see cref="Instantiate(string, Transform?)"/>, but a template that cannot be built is not logged: <paramref name="failure"/> says why, for a caller that reports it in its own words.</summary>
+    public Entity? TryInstantiate(string path, Transform? parent, out string? failure)
+    {
+        var root = Templates.Build(this, path, out failure);
+        if (root == null) return null;
+        if (parent != null) root.Transform.SetParent(parent, worldPositionStays: false);
+        if (root.Runtime == null) SpawnTree(root);
+        return root;
+    }
+
     /// <summary>Builds the template and spawns it at a world position and rotation.</summary>
     public Entity? Instantiate(string path, Vector3 position, Quaternion rotation, Transform? parent = null)
     {

@@ -21,6 +21,11 @@ public sealed class SkinnedMeshHandler : Component, IFrameUpdate
     {
         meshRenderer = GetComponent<AnimalBody>();
         collider = GetComponent<MeshCollider>();
+        // a level's animals all start on the same frame: spread their bakes over the interval instead of
+        // baking every body on one frame in twelve (a spike of about a millisecond on a full level)
+        var p = Transform.Position;
+        float phase = MathF.Abs(p.X * 0.3719f + p.Z * 0.6173f) % 1f;
+        time = phase * checkTime;
     }
 
     public void FrameUpdate()

@@ -34,8 +34,8 @@ public sealed partial class LevelsManager : Component
             Abandon($"level template '{path}' is missing; back to the menu");
             return;
         }
-        var level = Runtime.Instantiate(path, Transform);
-        if (level == null) { Abandon($"level template '{path}' could not be built; back to the menu"); return; }
+        var level = Runtime.TryInstantiate(path, Transform, out var failure);
+        if (level == null) { Abandon($"level template '{path}' could not be built ({failure}); back to the menu"); return; }
         level.Transform.Rotation = System.Numerics.Quaternion.Identity;
     }
 

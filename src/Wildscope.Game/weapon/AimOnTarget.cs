@@ -51,40 +51,53 @@ public sealed class AimOnTarget : Component, IFrameUpdate
     /// "animal:N" the N-th living animal of any kind, both counted from 0 in the scene's order. False (with a log
     /// line saying why) when there is no such animal or part, or every point of the part is hidden from the hunter.
     /// </summary>
-    public static bool AimAt(GameRuntime runtime, string who, string part)
+    public static bool AimAt(GameRuntime runtime, string who, string part) => AimAt(runtime, who, part, report: true);
+
+    /// <summary>As <see cref="AimAt(GameRuntime, string, string)"/>; with <paramref name="report"/> false a refusal is not logged (a bot that tries every animal in turn).</summary>
+    public static bool AimAt(GameRuntime runtime, string who, string part, bool report)
     {
         var log = runtime.Log;
         var animal = FindAnimal(runtime, who);
         if (animal == null)
         {
+            if (!report) return false;
             var all = runtime.FindObjectsOfType<DamageManager>();
             log.Warning($"aim: no animal '{who}' ({all.Count(h => !h.isDead && h.hp > 0f && !h.isNotEenemy)} living targets, {all.Count} animals in sight)");
             return false;
         }
         var look = runtime.FindObjectOfType<FPSController>();
         var eye = look?.FPSCamera;
-        if (look == null || eye == null) { log.Warning("aim: there is no hunter's view to turn"); return false; }
+        if (look == null || eye == null) { if (report) log.Warning("aim: there is no hunter's view to turn"); return false; }
 
         var parts = new List<Collider>();
         foreach (var c in animal.GetComponentsInChildren<Collider>())
             if (c.Tag == part && c.IsActiveAndEnabled) parts.Add(c);
-        if (parts.Count == 0) { log.Warning($"aim: '{animal.Name}' has no {part} to aim at"); return false; }
+        if (parts.Count == 0) { if (report) log.Warning($"aim: '{animal.Name}' has no {part} to aim at"); return false; }
 
         string? blocker = null;
         foreach (var collider in parts)
             foreach (var point in AimPoints(collider.Bounds))
             {
                 TurnTowards(look, eye.Transform, point);
-                bool any = runtime.Physics.Raycast(new Ray(eye.Transform.Position, eye.Transform.Forward), out var hit, float.PositiveInfinity, Layers.DefaultRaycastLayers);
+                bool any = ShotLine.Cast(runtime.Physics, new Ray(eye.Transform.Position, eye.Transform.Forward), out var hit);
                 if (any && hit.Collider == collider)
                 {
-                    log.Info($"aim: {who} {part} at {hit.Distance:0.#} units");
+                    if (report) log.Info($"aim: {who} {part} at {hit.Distance:0.#} units");
                     return true;
                 }
                 blocker ??= any ? $"'{hit.Entity.Name}' ({hit.Collider.Tag}) at {hit.Distance:0.#} units" : "nothing";
             }
-        log.Warning($"aim: the {part} of '{animal.Name}' is hidden from the hunter (the ray meets {blocker})");
+        if (report) log.Warning($"aim: the {part} of '{animal.Name}' is hidden from the hunter (the ray meets {blocker})");
         return false;
+    }
+
+    /// <summary>The living target animals, as "target:N" counts them.</summary>
+    public static int LivingTargets(GameRuntime runtime)
+    {
+        int n = 0;
+        foreach (var health in runtime.FindObjectsOfType<DamageManager>())
+            if (!health.isDead && health.hp > 0f && !health.isNotEenemy) n++;
+        return n;
     }
 
     private static Entity? FindAnimal(GameRuntime runtime, string who)

@@ -122,6 +122,9 @@ public sealed class FPSController : Component, IFrameUpdate, IPhysicsStep
         Transform.LocalRotation = originalRotation * yaw * pitch;
     }
 
+    /// <summary>The bob's height swing; standing still it holds the camera this far above its rest.</summary>
+    public const float RestingBob = 0.3f;
+
     /// <summary>Bob and jolt of the view camera, each physics step.</summary>
     public void PhysicsStep()
     {
@@ -137,7 +140,7 @@ public sealed class FPSController : Component, IFrameUpdate, IPhysicsStep
         float towards = Math.Clamp(3f * step, 0f, 1f);
         localCameraRotationOffset = Vector3.Lerp(localCameraRotationOffset, Vector3.Zero, towards);
         var cam = FPSCamera.Transform;
-        var bob = new Vector3(0.2f * a * MathF.Sin(f * 5f * time), 0.3f * a * MathF.Cos(f * 10f * time), 0f);
+        var bob = new Vector3(0.2f * a * MathF.Sin(f * 5f * time), RestingBob * a * MathF.Cos(f * 10f * time), 0f);
         cam.LocalPosition = Vector3.Lerp(cam.LocalPosition, localCameraPositionTemp + bob, towards);
         var rest = EulerMath.FromEuler(EulerMath.ToEuler(localCameraRotationTemp) + localCameraRotationOffset);
         cam.LocalRotation = Quaternion.Slerp(cam.LocalRotation, rest, 3f * step);

@@ -189,6 +189,9 @@ public partial class Gun : Component, IFrameUpdate, IAfterFrameUpdate
         AnimationObject.Play(ShootPose);
     }
 
+    /// <summary>True when a press of the trigger now would fire a round: the bolt is home, the fire rate allows it, a round is in.</summary>
+    public bool ReadyToFire => Active && Now > timefire + FireRate && gunState == StateReady && AmmoIn > 0;
+
     public virtual void Shoot()
     {
         if (!Active || !(Now > timefire + FireRate) || gunState != StateReady) return;
@@ -223,7 +226,7 @@ public partial class Gun : Component, IFrameUpdate, IAfterFrameUpdate
         MuzzleFlash();
         var eye = NormalCamera.Transform;
         var start = instBulletAtTransform && bulletInstantiatePoint != null ? bulletInstantiatePoint.Position : eye.Position;
-        bool didHit = Runtime.Physics.Raycast(CentreRay(), out var hit, float.PositiveInfinity, Layers.DefaultRaycastLayers);
+        bool didHit = ShotLine.Cast(Runtime.Physics, CentreRay(), out var hit);
         ResolveShot(didHit, hit, start);
     }
 

@@ -92,7 +92,7 @@ public sealed class GunMecanim : Gun
     public void RaycastTargetCheck()
     {
         if (NormalCamera == null) return;
-        bool didHit = Runtime.Physics.Raycast(CentreRay(), out var hit, float.PositiveInfinity, Layers.DefaultRaycastLayers);
+        bool didHit = ShotLine.Cast(Runtime.Physics, CentreRay(), out var hit);
         if (didHit && BodyPart.IsPart(hit.Collider.Tag))
         {
             if (isLookingAtTarget) return;

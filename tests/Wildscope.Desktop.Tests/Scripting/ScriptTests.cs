@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wildscope.Desktop;
 using Wildscope.Engine;
+using Wildscope.Game;
+using Wildscope.Platform;
 
 namespace Wildscope.Desktop.Tests.Scripting;
 
@@ -21,6 +23,19 @@ public class ScriptTests
     [InlineData("press", 1, "usage: press TEXT")]
     [InlineData("aim deer Heart", 1, "'deer' is not target:N or animal:N")]
     [InlineData("expect-scene one", 1, "'one' is not a whole number")]
+    [InlineData("expect-pref goldCoins", 1, "usage: expect-pref KEY VALUE")]
+    [InlineData("expect-pref LevelsUnlocked_Mode1[x] 1", 1, "'LevelsUnlocked_Mode1[x]' is not KEY or KEY[INDEX]")]
+    [InlineData("expect-pref [2] 1", 1, "'[2]' is not KEY or KEY[INDEX]")]
+    [InlineData("expect-events", 1, "usage: expect-events NAME NAME ...")]
+    [InlineData("expect-no-events FB_Start", 1, "usage: expect-no-events")]
+    [InlineData("app-pause now", 1, "usage: app-pause")]
+    [InlineData("not press Okay", 1, "usage: not expect-...")]
+    [InlineData("not expect-scene two", 1, "not: expect-scene: 'two' is not a whole number")]
+    [InlineData("within soon expect-scene 1", 1, "'soon' is not a number of seconds")]
+    [InlineData("within 2", 1, "usage: within SECONDS COMMAND")]
+    [InlineData("within 2 wait 1", 1, "'wait' does not go inside within")]
+    [InlineData("within 2 Key Space", 1, "'Key' does not go inside within")]
+    [InlineData("within 2 jump", 1, "unknown command 'jump'")]
     public void Bad_lines_are_refused_before_anything_runs(string script, int line, string reason)
     {
         var e = Assert.Throws<ScriptSyntaxException>(() => Parser().Parse(script));
@@ -53,10 +68,12 @@ public class ScriptTests
         return (rt, counter);
     }
 
-    private static string? Run(GameRuntime rt, string script, int frames = 120)
+    private static string? Run(GameRuntime rt, string script, int frames = 120, Action<ScriptContext>? wire = null, Action<int>? eachFrame = null)
     {
-        var runner = new ScriptRunner(Parser().Parse(script), new ScriptContext(rt, rt.Log.Mark));
-        for (int i = 0; i < frames && !runner.Finished; i++) { runner.BeforeFrame(); rt.Step(1f / 60f); }
+        var context = new ScriptContext(rt, rt.Log.Mark);
+        wire?.Invoke(context);
+        var runner = new ScriptRunner(Parser().Parse(script), context);
+        for (int i = 0; i < frames && !runner.Finished; i++) { eachFrame?.Invoke(i); runner.BeforeFrame(); rt.Step(1f / 60f); }
         return runner.Failure;
     }
 
@@ -87,5 +104,132 @@ public class ScriptTests
         var (rt, counter) = WithButtons("Same", "same");
         Assert.Contains("2 buttons match", Run(rt, "press same"));
         Assert.Equal(0, counter.Clicks);
+    }
+
+    // ---- the saved record ----
+
+    private static MemoryPreferenceStore SavedRecord()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("goldCoins", 683);
+        store.SetFloat("musicVolume", 0.4f);
+        store.SetString("playerName", "Old Tom");
+        store.SetString("LevelsUnlocked_Mode1", Convert.ToBase64String(PrefsArrayCodec.EncodeBoolArray(new[] { true, true, false })));
+        store.SetString("levelsStars_Mode1", Convert.ToBase64String(PrefsArrayCodec.EncodeIntArray(new[] { 3, 1 })));
+        return store;
+    }
+
+    [Theory]
+    [InlineData("expect-pref goldCoins 683", null)]
+    [InlineData("expect-pref musicVolume 0.4", null)]
+    [InlineData("expect-pref playerName Old Tom", null)]
+    [InlineData("expect-pref LevelsUnlocked_Mode1[1] 1\nexpect-pref LevelsUnlocked_Mode1[2] 0\nexpect-pref levelsStars_Mode1[0] 3", null)]
+    [InlineData("expect-pref goldCoins 500", "script line 1: the saved goldCoins is \"683\", not \"500\"")]
+    [InlineData("expect-pref musicVolume 0.5", "script line 1: the saved musicVolume is \"0.4\", not \"0.5\"")]
+    [InlineData("expect-pref playerName Old", "script line 1: the saved playerName is \"Old Tom\", not \"Old\"")]
+    [InlineData("expect-pref LevelsUnlocked_Mode1[2] 1", "script line 1: the saved LevelsUnlocked_Mode1[2] is \"0\", not \"1\"")]
+    [InlineData("expect-pref LevelsUnlocked_Mode1[3] 0", "script line 1: the saved \"LevelsUnlocked_Mode1\" has 3 entries, no [3]")]
+    [InlineData("expect-pref playerName[0] O", "script line 1: the saved \"playerName\" is not an array")]
+    [InlineData("expect-pref goldCoins[0] 6", "script line 1: the saved \"goldCoins\" is not an array")]
+    [InlineData("expect-pref highScore 0", "script line 1: nothing is saved under \"highScore\"")]
+    public void Expect_pref_reads_the_saved_value_and_array_entries(string script, string? failure)
+    {
+        var (rt, _) = WithButtons("Okay");
+        var result = Run(rt, script, wire: c => c.Preferences = SavedRecord());
+        if (failure == null) Assert.Null(result);
+        else Assert.Equal(failure, result);
+    }
+
+    [Fact]
+    public void Expect_pref_without_a_store_fails()
+    {
+        var (rt, _) = WithButtons("Okay");
+        Assert.Equal("script line 1: the game has no preference store", Run(rt, "expect-pref goldCoins 500"));
+    }
+
+    // ---- analytics ----
+
+    [Theory]
+    [InlineData("expect-events B D", null)]
+    [InlineData("expect-events A B C D\nexpect-events D", null)]
+    [InlineData("expect-events B B", null)]
+    [InlineData("expect-events D B", "script line 1: no analytics event \"B\" after \"D\" (it came only before that) (then recorded: nothing)")]
+    [InlineData("expect-events A E", "script line 1: no analytics event \"E\" after \"A\" (then recorded: \"B\", \"C\", \"B\", \"D\")")]
+    [InlineData("expect-events X", "script line 1: no analytics event \"X\" since the script started")]
+    [InlineData("expect-events B B B", "script line 1: no analytics event \"B\" after \"B\"")]
+    [InlineData("expect-no-events", "script line 1: 5 analytics events were recorded since the script started: \"A\", \"B\"")]
+    public void Expect_events_finds_names_in_order_with_others_between(string script, string? failure)
+    {
+        var (rt, _) = WithButtons("Okay");
+        var result = Run(rt, script, wire: c => c.EventsSinceStart = () => new[] { "A", "B", "C", "B", "D" });
+        if (failure == null) Assert.Null(result);
+        else Assert.StartsWith(failure, result);
+    }
+
+    [Fact]
+    public void Expect_no_events_passes_when_nothing_was_recorded()
+    {
+        var (rt, _) = WithButtons("Okay");
+        Assert.Null(Run(rt, "expect-no-events", wire: c => c.EventsSinceStart = Array.Empty<string>));
+    }
+
+    // ---- not and within ----
+
+    [Theory]
+    [InlineData("not expect-text CANCEL NOW\nnot expect-screen UI/Pause", null)]
+    [InlineData("not expect-text OKAY NOW", "script line 1: 'expect-text OKAY NOW' holds")]
+    public void Not_passes_only_when_its_check_fails(string script, string? failure)
+    {
+        var (rt, _) = WithButtons("Okay");
+        Assert.Equal(failure, Run(rt, script));
+    }
+
+    [Fact]
+    public void Within_retries_a_check_each_frame_until_it_holds()
+    {
+        var (rt, _) = WithButtons("Okay");
+        var events = new List<string>();
+        // the event comes 30 frames in; "within 1" waits for it, then the next line runs at once
+        Assert.Null(Run(rt, "within 1 expect-event Late\nexpect-events Late", wire: c => c.EventsSinceStart = () => events.ToList(),
+                        eachFrame: i => { if (i == 30) events.Add("Late"); }));
+        Assert.InRange(rt.Clock.UnscaledTime, 0.5, 0.55);
+    }
+
+    [Fact]
+    public void Within_fails_with_the_checks_reason_once_the_time_is_up()
+    {
+        var (rt, counter) = WithButtons("Okay");
+        var failure = Run(rt, "within 0.5 press Cancel\npress Okay");
+        Assert.Equal("script line 1: still after 0.5 s: no active, interactable button named or labelled \"Cancel\"", failure);
+        Assert.InRange(rt.Clock.UnscaledTime, 0.5, 0.55);
+        Assert.Equal(0, counter.Clicks);
+    }
+
+    // ---- the application's focus and the look axes ----
+
+    private sealed class FocusLog : Component, IApplicationEvents
+    {
+        public readonly List<bool> Pauses = new();
+        public void ApplicationPaused(bool paused) => Pauses.Add(paused);
+        public void ApplicationQuitting() { }
+    }
+
+    [Fact]
+    public void App_pause_and_resume_raise_the_application_events()
+    {
+        var (rt, _) = WithButtons("Okay");
+        var log = rt.Roots.First().AddComponent(new FocusLog());
+        Assert.Null(Run(rt, "app-pause\nwait 0.1\napp-resume"));
+        Assert.Equal(new[] { true, false }, log.Pauses);
+    }
+
+    [Fact]
+    public void Axis_names_may_have_spaces()
+    {
+        var (rt, _) = WithButtons("Okay");
+        float seen = 0f;
+        Assert.Null(Run(rt, "axis Mouse Y -0.5 0.2", eachFrame: _ => seen = Math.Min(seen, rt.Input.GetAxis("Mouse Y"))));
+        Assert.Equal(-0.5f, seen);
+        Assert.Equal(0f, rt.Input.GetAxis("Mouse Y"));
     }
 }

@@ -53,7 +53,7 @@ public sealed class LevelFileTests : IDisposable
         Assert.True(built > 0 && refused > 0, $"built {built}, refused {refused}");
     }
 
-    private const string NotBuilt = "level template 'Prefabs/Levels_Mode2/1' could not be built; back to the menu";
+    private const string NotBuilt = "level template 'Prefabs/Levels_Mode2/1' could not be built (template 'Prefabs/Levels_Mode2/1' failed to build: ContentException: mode 2 level 1: refused, content/";
 
     public static TheoryData<string, string, string> Damage => new()
     {
@@ -85,10 +85,13 @@ public sealed class LevelFileTests : IDisposable
         rt.Advance(8f, 1f / 60f); // the way back to the menu waits a few seconds on the loading screen
         Assert.Equal(MenuScene.BuildIndex, rt.Scenes.ActiveSceneIndex);
         var errors = log.Since(0).Where(l => l.Level == LogLevel.Error && l.Message != "-------->").Select(l => l.Message).ToList();
-        Assert.Single(errors, e => e == line);
-        // with the file still there, the builder's refusal names it and says what is wrong with it
-        if (damage != "missing" || record == RecordPath)
-            Assert.Single(errors, e => e.StartsWith("template 'Prefabs/Levels_Mode2/1' failed to build: ContentException: mode 2 level 1: refused, content/" + record + ".json: ", StringComparison.Ordinal));
-        Assert.Equal(damage == "missing" && record == ScenePath ? 1 : 2, errors.Count);
+        // one line: the way back to the menu, with the builder's refusal naming the file and what is wrong with it
+        var said = Assert.Single(errors);
+        if (line == NotBuilt)
+        {
+            Assert.StartsWith(NotBuilt + record + ".json: ", said, StringComparison.Ordinal);
+            Assert.EndsWith("); back to the menu", said, StringComparison.Ordinal);
+        }
+        else Assert.Equal(line, said);
     }
 }

@@ -148,6 +148,33 @@ public class KitTests
     }
 
     [Fact]
+    public void Edge_arrows_show_only_for_targets_out_of_view_from_a_pool_of_one_per_target()
+    {
+        var rt = new GameRuntime();
+        var eye = new Entity("Eye");
+        var camera = eye.AddComponent(new Camera { FieldOfView = 60f });
+        rt.Spawn(eye);
+        var canvas = new Entity("Canvas");
+        canvas.AddComponent(new Canvas());
+        canvas.AddComponent(new RectTransform()).Stretch();
+        canvas.AddComponent(new OffScreenIndicator { View = camera });
+        rt.Spawn(canvas);
+        var spots = new[] { new Vector3(0, 0, 100), new Vector3(500, 0, 10), new Vector3(0, 0, 80) };
+        var targets = spots.Select(p => { var e = new Entity("Target"); e.Transform.Position = p; e.AddComponent(new OffScreenTarget()); rt.Spawn(e); return e; }).ToArray();
+        int Arrows() => canvas.Transform.Children.Count(c => c.Entity.Name.StartsWith("Arrow"));
+        int Shown() => canvas.Transform.Children.Count(c => c.Entity.Name.StartsWith("Arrow") && c.Entity.ActiveSelf);
+
+        rt.Step(Frame);
+        Assert.Equal((3, 1), (Arrows(), Shown()));
+        targets[0].Transform.Position = new Vector3(0, 0, -50);
+        rt.Step(Frame);
+        Assert.Equal((3, 2), (Arrows(), Shown()));
+        targets[1].Transform.Position = targets[0].Transform.Position = new Vector3(0, 0, 50);
+        rt.Step(Frame);
+        Assert.Equal((3, 0), (Arrows(), Shown()));
+    }
+
+    [Fact]
     public void The_minimap_puts_markers_around_its_centre_pins_targets_to_the_edge_and_drops_hidden_ones()
     {
         var rt = new GameRuntime();

@@ -66,6 +66,38 @@ public class TargetAndAimTests
         Assert.Same(cow, hit.Entity.Transform.Parent!.Entity);
     }
 
+    [Fact]
+    public void Through_the_xray_look_a_round_goes_through_the_body_to_the_organ_of_that_animal_only()
+    {
+        using var rig = new RifleRig();
+        var deer = rig.Animal("Deer", 30f, parts: new[] { "Body", "Heart" });
+        var heart = deer.Transform.GetChild(1);
+        heart.LocalPosition = Vector3.Zero; // inside the body, as the kit's organs are
+        heart.Entity.GetComponent<BoxCollider>()!.Size = new Vector3(0.3f);
+        heart.Entity.Layer = Templates.Animals.AnimalFactory.OrganLayer;
+        rig.Frames(1);
+
+        Assert.True(AimOnTarget.AimAt(rig.Rt, "target:0", "Heart"));
+        var eye = rig.View.Transform;
+        var line = new Ray(eye.Position, eye.Forward);
+        Assert.True(rig.Rt.Physics.Raycast(line, out var first));
+        Assert.Equal("Body", first.Collider.Tag); // the body is struck first on the plain line
+        Assert.True(ShotLine.Cast(rig.Rt.Physics, line, out var struck));
+        Assert.Same(heart.Entity, struck.Entity);
+        rig.Advance(0.3f);
+        Assert.True(AimOnTarget.AimAt(rig.Rt, "target:0", "Heart")); // again: the view drifts while the rifle readies
+        rig.Fire();
+        Assert.Contains("damage 50", rig.Hooks.Calls);
+
+        // another animal's body in front keeps the round: an organ behind it belongs to someone else
+        var cow = rig.Animal("Cow", 20f, target: false, parts: "Body");
+        cow.Transform.Position = deer.Transform.Position with { Z = 20f };
+        rig.Frames(1);
+        Assert.True(ShotLine.Cast(rig.Rt.Physics, new Ray(eye.Position, Vector3.Normalize(heart.Position - eye.Position)), out struck));
+        Assert.Same(cow, struck.Entity.Transform.Parent!.Entity);
+        Assert.False(AimOnTarget.AimAt(rig.Rt, "target:0", "Heart"));
+    }
+
     [Theory]
     [InlineData("target:1", "Body")]
     [InlineData("deer:0", "Body")]

@@ -28,11 +28,12 @@ public sealed class OffScreenIndicator : Component, IAfterFrameUpdate
             var screen = Runtime.Input.ScreenSize;
             float aspect = screen.Y > 0 ? screen.X / screen.Y : 16f / 9f;
             var half = rect.Rect.Size / 2f - new Vector2(Margin, Margin);
-            foreach (var target in ShownSet<OffScreenTarget>.In(Runtime))
+            var targets = ShownSet<OffScreenTarget>.In(Runtime);
+            foreach (var target in targets)
             {
                 if (!target.IsActiveAndEnabled) continue;
                 if (!EdgeDirection(view, aspect, target.Transform.Position, out var dir)) continue;
-                var arrow = Take(used++);
+                var arrow = Take(used++, targets.Count);
                 arrow.Color = target.Color;
                 float s = MathF.Min(dir.X != 0 ? half.X / MathF.Abs(dir.X) : float.MaxValue, dir.Y != 0 ? half.Y / MathF.Abs(dir.Y) : float.MaxValue);
                 arrow.RectTransform!.Center(new Vector2(ArrowSize, ArrowSize), dir * s);
@@ -59,18 +60,18 @@ public sealed class OffScreenIndicator : Component, IAfterFrameUpdate
         return true;
     }
 
-    private Image Take(int index)
+    /// <summary>The arrow at <paramref name="index"/>, shown; the first time one is missing the pool grows to one per target at once.</summary>
+    private Image Take(int index, int targets)
     {
-        if (index < _arrows.Count)
+        while (_arrows.Count <= index || _arrows.Count < targets)
         {
-            _arrows[index].Entity.SetActive(true);
-            return _arrows[index];
+            var e = new Entity("Arrow" + _arrows.Count);
+            e.AddComponent(new RectTransform());
+            _arrows.Add(e.AddComponent(new Image { Sprite = ArrowPicture, RaycastTarget = false, PreserveAspect = true }));
+            Entity.AddChild(e);
+            e.SetActive(false);
         }
-        var e = new Entity("Arrow" + index);
-        e.AddComponent(new RectTransform());
-        var image = e.AddComponent(new Image { Sprite = ArrowPicture, RaycastTarget = false, PreserveAspect = true });
-        Entity.AddChild(e);
-        _arrows.Add(image);
-        return image;
+        _arrows[index].Entity.SetActive(true);
+        return _arrows[index];
     }
 }

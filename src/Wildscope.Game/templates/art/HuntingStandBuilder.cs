@@ -36,6 +36,8 @@ public sealed class HuntingStand
 /// </summary>
 public static class HuntingStandBuilder
 {
+    /// <summary>The stand's own drawing layer: the bullet's chase cameras leave it out, as they start inside it.</summary>
+    public const int StandLayer = 10;
     private const float Half = 1.2f;          // half the platform width
     private const float FootHalf = 1.55f;     // half the spread of the feet
     private const float Floor = 0.12f;        // platform thickness
@@ -163,7 +165,7 @@ public static class HuntingStandBuilder
         }
 
         var mesh = b.ToMesh("HuntingStand");
-        var root = new Entity("HuntingStand");
+        var root = new Entity("HuntingStand") { Layer = StandLayer };
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = rotation;
         var renderer = root.AddComponent<MeshRenderer>();

@@ -26,7 +26,7 @@ public sealed class LevelSurvey
         Level = level;
         Handler = handler;
         Look = look;
-        Eye = handler.PlayerSpawnPoint!.Position + new Vector3(0f, HuntPlayer.EyeHeight, 0f);
+        Eye = handler.PlayerSpawnPoint!.Position + new Vector3(0f, HuntPlayer.EyeHeight + FPSController.RestingBob, 0f);
         var built = handler.AllAnimals;
         int next = 0;
         var animals = new Entity?[scene.animals.Length];
@@ -41,7 +41,7 @@ public sealed class LevelSurvey
     public Entity Level { get; }
     public LevelHandler Handler { get; }
     public LevelLook Look { get; }
-    /// <summary>The hunter's eye on the stand.</summary>
+    /// <summary>The hunter's eye on the stand, looking level.</summary>
     public Vector3 Eye { get; }
     /// <summary>The built animal of each entry of the description's animals, or null where it was left out.</summary>
     public IReadOnlyList<Entity?> Animals { get; }
@@ -73,19 +73,42 @@ public sealed class LevelSurvey
         return animal.Transform.Position + new Vector3(0f, 0.8f, 0f);
     }
 
+    /// <summary>
+    /// Where the hunter's eye is when looking at <paramref name="point"/>: the whole body pitches about the feet (the
+    /// view camera rides on it at eye height plus the bob's resting lift), so looking up moves the eye back and looking
+    /// down moves it forward. A stand's post a metre from the eye hides a wide wedge, so the few centimetres count.
+    /// </summary>
+    public Vector3 EyeFor(Vector3 point)
+    {
+        var feet = Handler.PlayerSpawnPoint!.Position;
+        float height = HuntPlayer.EyeHeight + FPSController.RestingBob;
+        var eye = feet + new Vector3(0f, height, 0f);
+        for (int pass = 0; pass < 3; pass++)
+        {
+            var d = point - eye;
+            float flat = MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+            if (flat < 1e-4f) break;
+            float pitch = MathF.Atan2(d.Y, flat);
+            var forward = new Vector3(d.X / flat, 0f, d.Z / flat);
+            eye = feet + height * (MathF.Cos(pitch) * Vector3.UnitY - MathF.Sin(pitch) * forward);
+        }
+        return eye;
+    }
+
     /// <summary>The sight line from the eye to a point; hits on <paramref name="target"/> itself do not count as in the way.</summary>
     public Sighting Sight(Vector3 point, Entity? target = null)
     {
-        var to = point - Eye;
+        var eye = EyeFor(point);
+        var to = point - eye;
         float distance = to.Length();
         var fog = Look.FogAt(distance);
         if (distance < 1e-3f) return new Sighting(distance, null, fog);
-        var ray = new Ray(Eye, to / distance);
+        var ray = new Ray(eye, to / distance);
         if (Runtime.Physics.Raycast(ray, out var hit, distance, Layers.DefaultRaycastLayers)
             && hit.Distance < distance - EndSlack && !(target != null && IsPartOf(hit.Entity, target)))
             return new Sighting(distance, Describe(hit.Entity), fog);
         var sight = Level.GetComponent<LevelSight>();
-        if (sight != null && !sight.Clear(Eye, point)) return new Sighting(distance, "foliage", fog);
+        if (sight != null && !sight.Clear(eye, point)) return new Sighting(distance, "foliage", fog);
         return new Sighting(distance, null, fog);
     }
 

@@ -57,7 +57,7 @@ internal static class BulletTemplate
             var camera = cam.AddComponent(new Camera
             {
                 Depth = 10f, FieldOfView = 40f, NearClip = 0.004f, FarClip = 3000f,
-                CullingMask = ~(1 << FPSController.GunViewLayer),
+                CullingMask = ~((1 << FPSController.GunViewLayer) | (1 << Art.HuntingStandBuilder.StandLayer)),
             });
             camera.Filters.Add(new ColorTintFilter { Enabled = false, Tint = new Color(0.45f, 0.8f, 1f), Strength = 0.55f, Vignette = 0.35f });
             var clip = OrbitClip(i);
