@@ -82,6 +82,8 @@ public sealed class FramePlanner
                 case MeshRenderer r when r.Mesh is { VertexCount: > 0 } mesh && !mesh.Bounds.IsEmpty:
                     var world = e.Transform.LocalToWorld;
                     _meshes.Add(r); _meshWorld.Add(world); _meshBounds.Add(mesh.Bounds.Transformed(world));
+                    // stand-ins are made the first frame a body is about, not the first frame it comes into view mid-hunt
+                    if (r.Lods.Count == 0 && AllOpaque(r.Materials)) AutoLodsFor(mesh, smooth: true);
                     break;
                 case InstancedMeshRenderer ir when ir.Mesh is { VertexCount: > 0 } && ir.Instances.Count > 0:
                     _instanced.Add(ir);
@@ -138,7 +140,6 @@ public sealed class FramePlanner
         }
         pass.Opaque.Sort(NearFirst);
         pass.Transparent.Sort(FarFirst);
-        GatherAlike(pass);
 
         for (int i = 0; i < _instanced.Count; i++)
         {
@@ -146,6 +147,9 @@ public sealed class FramePlanner
             if (!camera.DrawsLayer(r.Entity.Layer)) continue;
             Cull(pass, r, eye, lodScale, frustum);
         }
+        // after the scattered renderers, so each of those rents the same pooled batch every frame and its buffer
+        // stops growing; alike draws hold a few dozen at most
+        GatherAlike(pass);
         pass.Instanced.Sort(NearestBatchFirst);
     }
 
