@@ -27,7 +27,7 @@ public sealed class HuntBench
     public const float Patience = 60f;
 
     private readonly TextWriter _out, _errors;
-    private readonly string? _scratch;
+    private readonly ScratchFolder _scratch;
     private readonly BenchFigures _figures;
     private IEnumerator<bool>? _sequence;
     private bool _recording, _firstFrame = true;
@@ -38,17 +38,12 @@ public sealed class HuntBench
         var (mode, level) = options.Bench ?? (DefaultMode, DefaultLevel);
         _out = output ?? Console.Out;
         _errors = errors ?? Console.Error;
-        if (options.DataDir == null)
-        {
-            _scratch = Path.Combine(Path.GetTempPath(), "wildscope-bench-" + Guid.NewGuid().ToString("N"));
-            options = options with { DataDir = _scratch };
-        }
-        Options = options;
+        _scratch = new ScratchFolder(options, "bench");
         _figures = new BenchFigures { Level = $"mode {mode}, level {level}", Headless = options.Headless, Loads = Loads };
     }
 
     /// <summary>The options to run the host with (the scratch data folder filled in).</summary>
-    public HostOptions Options { get; }
+    public HostOptions Options => _scratch.Options;
     public string? Failure { get; private set; }
     public BenchFigures Figures => _figures;
 
@@ -61,9 +56,7 @@ public sealed class HuntBench
     /// <summary>Deletes the scratch folder, if the bench made one.</summary>
     public void CleanUp()
     {
-        if (_scratch == null) return;
-        try { Directory.Delete(_scratch, recursive: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _scratch.Delete();
     }
 
     private void BeforeFrame(GameRuntime rt)
@@ -143,12 +136,12 @@ public sealed class HuntBench
     private IEnumerable<bool> OpenHunt(GameRuntime rt, WeakReference<GameplayController> previous)
     {
         double start = rt.Clock.UnscaledTime;
-        while (!(Toolbox.gameplayController is { IsDestroyed: false } c && !(previous.TryGetTarget(out var p) && p == c) && Find(rt, "Okay") != null))
+        while (!(Toolbox.gameplayController is { IsDestroyed: false } c && !(previous.TryGetTarget(out var p) && p == c) && rt.UI.FindButton("Okay") != null))
         {
             if (rt.Clock.UnscaledTime - start > Patience) { Fail($"the mission panel's Okay did not appear within {Patience:0} s"); yield break; }
             yield return true;
         }
-        rt.UI.Click(Find(rt, "Okay")!);
+        rt.UI.Click(rt.UI.FindButton("Okay")!);
         for (int f = 0; f < SettleFrames; f++) yield return true;
     }
 
@@ -159,7 +152,7 @@ public sealed class HuntBench
         {
             double start = rt.Clock.UnscaledTime;
             Button? button;
-            while ((button = Find(rt, name)) == null)
+            while ((button = rt.UI.FindButton(name)) == null)
             {
                 if (rt.Clock.UnscaledTime - start > Patience) { Fail($"no button '{name}' within {Patience:0} s"); yield break; }
                 yield return true;
@@ -169,13 +162,6 @@ public sealed class HuntBench
         }
     }
 
-    private static Button? Find(GameRuntime rt, string name)
-    {
-        var buttons = new List<UiButtonInfo>();
-        rt.UI.CollectButtons(buttons);
-        foreach (var b in buttons) if (b.Name == name) return b.Button;
-        return null;
-    }
 
     /// <summary>The managed heap once everything unreachable is gone, and the number of live entities.</summary>
     private static (long Heap, int Entities) Settled(GameRuntime rt)

@@ -27,7 +27,7 @@ public sealed class HuntBot
 
     private readonly IReadOnlyList<(int Mode, int Level)> _levels;
     private readonly TextWriter _out;
-    private readonly string? _scratch;
+    private readonly ScratchFolder _scratch;
     private readonly List<BotResult> _results = new();
     private IEnumerator<bool>? _sequence;
 
@@ -35,16 +35,11 @@ public sealed class HuntBot
     {
         _levels = options.Bot ?? throw new ArgumentException("the options name no levels for the bot", nameof(options));
         _out = output ?? Console.Out;
-        if (options.DataDir == null)
-        {
-            _scratch = Path.Combine(Path.GetTempPath(), "wildscope-bot-" + Guid.NewGuid().ToString("N"));
-            options = options with { DataDir = _scratch };
-        }
-        Options = options;
+        _scratch = new ScratchFolder(options, "bot");
     }
 
     /// <summary>The options to run the host with (the scratch data folder filled in).</summary>
-    public HostOptions Options { get; }
+    public HostOptions Options => _scratch.Options;
     public IReadOnlyList<BotResult> Results => _results;
     /// <summary>True once every level asked for was played and won.</summary>
     public bool AllWon => _results.Count == _levels.Count && _results.All(r => r.Won);
@@ -54,9 +49,7 @@ public sealed class HuntBot
     /// <summary>Deletes the scratch folder, if the bot made one.</summary>
     public void CleanUp()
     {
-        if (_scratch == null) return;
-        try { Directory.Delete(_scratch, recursive: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        _scratch.Delete();
     }
 
     private void BeforeFrame(GameRuntime rt)
@@ -103,7 +96,7 @@ public sealed class HuntBot
         double waitFrom = rt.Clock.UnscaledTime;
         GameplayController? hunt;
         Button? okay;
-        while ((hunt = Toolbox.gameplayController) is not { IsDestroyed: false } || hunt == previous || (okay = Find(rt, "Okay")) == null)
+        while ((hunt = Toolbox.gameplayController) is not { IsDestroyed: false } || hunt == previous || (okay = rt.UI.FindButton("Okay")) == null)
         {
             if (rt.Clock.UnscaledTime - waitFrom > Patience) { done(new BotResult(mode, level, false, 0, 0, 0, 0, $"the mission panel's Okay did not appear within {Patience:0} s")); yield break; }
             yield return true;
@@ -179,13 +172,6 @@ public sealed class HuntBot
     private static BotResult Result(int mode, int level, GameplayController hunt, Level record, int shots, float seconds, string? why) =>
         new(mode, level, hunt.levelComplete && why == null, shots, record.bullets, seconds, record.time, why);
 
-    private static Button? Find(GameRuntime rt, string name)
-    {
-        var buttons = new List<UiButtonInfo>();
-        rt.UI.CollectButtons(buttons);
-        foreach (var b in buttons) if (b.Name == name) return b.Button;
-        return null;
-    }
 }
 
 /// <summary>How the bot fared on one level.</summary>

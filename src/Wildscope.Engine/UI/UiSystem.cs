@@ -192,6 +192,15 @@ public sealed class UiSystem
                     into.Add(new UiButtonInfo(b, b.Entity.Name, b.Entity.GetComponentInChildren<Text>()?.Content, b.Entity.GetComponent<RectTransform>()?.ScreenRect ?? default));
     }
 
+    /// <summary>The first button <see cref="CollectButtons"/> would list whose entity is named <paramref name="name"/>, or null.</summary>
+    public Button? FindButton(string name)
+    {
+        var buttons = new List<UiButtonInfo>();
+        CollectButtons(buttons);
+        foreach (var b in buttons) if (b.Name == name) return b.Button;
+        return null;
+    }
+
     /// <summary>Every enabled label on a shown canvas that is not faded out by its canvas groups.</summary>
     public void CollectTexts(List<UiTextInfo> into)
     {
