@@ -187,10 +187,8 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Builds the template at <paramref name="path"/> and spawns it (under <paramref name="parent"/>, keeping its local placement).</summary>
     public Entity? Instantiate(string path, Transform? parent = null)
     {
-        var root = Templates.Build(this, path);
-        if (root == null) return null;
-        if (parent != null) root.Transform.SetParent(parent, worldPositionStays: false);
-        if (root.Runtime == null) SpawnTree(root);
+        var root = TryInstantiate(path, parent, out var failure);
+        if (failure != null) Log.Error(failure);
         return root;
     }
 

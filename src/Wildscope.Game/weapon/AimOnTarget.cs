@@ -62,7 +62,7 @@ public sealed class AimOnTarget : Component, IFrameUpdate
         {
             if (!report) return false;
             var all = runtime.FindObjectsOfType<DamageManager>();
-            log.Warning($"aim: no animal '{who}' ({all.Count(h => !h.isDead && h.hp > 0f && !h.isNotEenemy)} living targets, {all.Count} animals in sight)");
+            log.Warning($"aim: no animal '{who}' ({all.Count(IsLivingTarget)} living targets, {all.Count} animals in sight)");
             return false;
         }
         var look = runtime.FindObjectOfType<FPSController>();
@@ -91,12 +91,14 @@ public sealed class AimOnTarget : Component, IFrameUpdate
         return false;
     }
 
+    private static bool IsLivingTarget(DamageManager health) => !health.isDead && health.hp > 0f && !health.isNotEenemy;
+
     /// <summary>The living target animals, as "target:N" counts them.</summary>
     public static int LivingTargets(GameRuntime runtime)
     {
         int n = 0;
         foreach (var health in runtime.FindObjectsOfType<DamageManager>())
-            if (!health.isDead && health.hp > 0f && !health.isNotEenemy) n++;
+            if (IsLivingTarget(health)) n++;
         return n;
     }
 
@@ -112,7 +114,7 @@ public sealed class AimOnTarget : Component, IFrameUpdate
         int seen = 0;
         foreach (var health in runtime.FindObjectsOfType<DamageManager>())
         {
-            if (health.isDead || health.hp <= 0f || (targetsOnly && health.isNotEenemy)) continue;
+            if (targetsOnly ? !IsLivingTarget(health) : health.isDead || health.hp <= 0f) continue;
             if (seen++ == index) return health.Entity;
         }
         return null;
