@@ -14,6 +14,8 @@ public sealed class Log : IDisposable
     private readonly object _gate = new();
     private StreamWriter? _file;
     private long _sequence;
+    /// <summary>Sequence number of the first line no log file has had yet.</summary>
+    private long _unfiled;
 
     public const int HistoryLimit = 20000;
 
@@ -28,6 +30,11 @@ public sealed class Log : IDisposable
     /// <summary>Sequence number of the next line; remember it to ask what was logged since.</summary>
     public long Mark { get { lock (_gate) return _sequence; } }
 
+    /// <summary>
+    /// Appends every later line to <paramref name="path"/>, and first the lines written before any file was
+    /// attached (what the window and the sound device said while the game was starting), as far as the
+    /// history still holds them.
+    /// </summary>
     public void AttachFile(string path)
     {
         lock (_gate)
@@ -37,6 +44,8 @@ public sealed class Log : IDisposable
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
             FilePath = path;
+            foreach (var line in _history)
+                if (line.Sequence >= _unfiled) ToFile(line);
         }
     }
 
@@ -54,12 +63,18 @@ public sealed class Log : IDisposable
             line = new LogLine(_sequence++, level, DateTime.UtcNow, message);
             _history.Add(line);
             if (_history.Count > HistoryLimit) _history.RemoveRange(0, _history.Count - HistoryLimit / 2);
-            try { _file?.WriteLine(Format(line)); }
-            catch (IOException) { _file = null; }
-            catch (UnauthorizedAccessException) { _file = null; }
+            ToFile(line);
         }
         if (ToConsole && level >= ConsoleLevel) Console.Error.WriteLine(Format(line));
         LineWritten?.Invoke(line);
+    }
+
+    private void ToFile(in LogLine line)
+    {
+        if (_file == null) return;
+        try { _file.WriteLine(Format(line)); _unfiled = line.Sequence + 1; }
+        catch (IOException) { _file = null; }
+        catch (UnauthorizedAccessException) { _file = null; }
     }
 
     /// <summary>True when a line containing <paramref name="text"/> was written at or after <paramref name="mark"/>.</summary>
