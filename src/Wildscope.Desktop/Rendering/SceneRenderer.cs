@@ -29,6 +29,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly uint[] _boundTextures = new uint[1];
     private GpuPart _quad;
     private long _frame;
+    /// <summary>Counts camera passes; a program takes the pass's light and fog the first time it is bound in one.</summary>
+    private long _pass;
+    private SceneUniforms _scene;
     private bool? _culling;
     private RenderSettings _settings = new();
 
@@ -96,9 +99,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(vp.X, glY, vp.Width, vp.Height);
         Clear(cam, vp, glY);
 
-        var scene = SceneFor(runtime, pass);
-        var programs = _shaders.All;
-        for (int i = 0; i < programs.Count; i++) { _shaders.Use(programs[i]); programs[i].SetScene(scene); }
+        var scene = _scene = SceneFor(runtime, pass);
+        _pass++;
         Array.Clear(_boundTextures);
 
         Rlgl.EnableDepthTest();
@@ -238,10 +240,10 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawItem(CameraPass pass, in DrawItem item)
     {
-        var program = _shaders.For(item.Material.Shader, instanced: false, textured: item.Material.Texture != null);
+        var program = _shaders.For(item.Material.Shader, instanced: false, textured: item.Material.Texture != null, cutout: item.Material.AlphaCutoff > 0f);
         if (program == null) return;
         var parts = _meshes.Get(item.Mesh, _frame);
-        _shaders.Use(program);
+        Use(program);
         program.SetMaterial(item.Material);
         BindTexture(0, _textures.Get(item.Material.Texture, _settings, _frame).Id);
         SetCulling(!item.Material.DoubleSided);
@@ -281,10 +283,10 @@ public sealed class SceneRenderer : IDisposable
             if (PhaseOf(material.Shader) != phase) continue;
             uint texture = _textures.Get(material.Texture, _settings, _frame).Id;
             SetCulling(!material.DoubleSided);
-            var program = _shaders.For(material.Shader, instanced: true, textured: material.Texture != null);
+            var program = _shaders.For(material.Shader, instanced: true, textured: material.Texture != null, cutout: material.AlphaCutoff > 0f);
             if (program != null)
             {
-                _shaders.Use(program);
+                Use(program);
                 program.SetMaterial(material);
                 BindTexture(0, texture);
                 program.Set(program.Mvp, pass.ViewProjection);
@@ -303,9 +305,9 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             // no instancing shader: one draw per instance with the plain one
-            var plain = _shaders.For(material.Shader, instanced: false, textured: material.Texture != null);
+            var plain = _shaders.For(material.Shader, instanced: false, textured: material.Texture != null, cutout: material.AlphaCutoff > 0f);
             if (plain == null) continue;
-            _shaders.Use(plain);
+            Use(plain);
             plain.SetMaterial(material);
             BindTexture(0, texture);
             var parts = _meshes.Get(batch.Mesh, _frame);
@@ -353,6 +355,15 @@ public sealed class SceneRenderer : IDisposable
     {
         _sinceFlush = 0;
         GlFlush.Now();
+    }
+
+    /// <summary>Binds a mesh program, handing it this pass's light and fog if it has not had them yet.</summary>
+    private void Use(ShaderProgram program)
+    {
+        _shaders.Use(program);
+        if (program.ScenePass == _pass) return;
+        program.SetScene(_scene);
+        program.ScenePass = _pass;
     }
 
     private void BindTexture(int slot, uint id)

@@ -23,6 +23,8 @@ internal sealed class ShaderProgram
     public Engine.Material? CurrentMaterial;
     /// <summary>The world matrix the model uniforms hold for this pass, so runs in the same place skip the uploads.</summary>
     public Matrix4x4? CurrentWorld;
+    /// <summary>The camera pass whose light and fog the scene uniforms hold.</summary>
+    public long ScenePass = -1;
 
     public void Locate()
     {
@@ -81,13 +83,16 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly Log _log;
     private readonly Dictionary<(ShaderKind, bool), ShaderProgram> _programs = new();
     private readonly Dictionary<(ShaderKind, bool), ShaderProgram> _untextured = new();
+    private readonly Dictionary<(ShaderKind, bool, bool), ShaderProgram?> _cutout = new();
+    private readonly List<ShaderProgram> _all = new();
+    private readonly bool _gl33;
     private readonly List<Shader> _owned = new();
     private ShaderProgram? _bound;
 
     public ShaderLibrary(Log log)
     {
         _log = log;
-        bool gl33 = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
+        bool gl33 = _gl33 = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
         if (!gl33) _log.Warning($"renderer: OpenGL 3.3 is not available ({Rlgl.GetVersion()}); everything is drawn unlit");
 
         var builtIn = Wrap("built-in", DefaultShader(), instanced: false);
@@ -114,11 +119,15 @@ internal sealed class ShaderLibrary : IDisposable
             // materials without a picture skip the texture fetch, which a software rasteriser pays for on every pixel
             if (gl33)
                 foreach (var (kind, defines) in new[] { (ShaderKind.Lit, ""), (ShaderKind.Unlit, "#define UNLIT\n") })
+                {
                     if (Compile(kind.ToString().ToLowerInvariant() + " untextured", instanced, defines + "#define UNTEXTURED\n", "lit.frag") is { } p)
                         _untextured[(kind, instanced)] = p;
+                    else
+                        _log.Warning($"renderer: the {variant}{kind} untextured shader did not compile; {kind} materials without a picture take the textured one");
+                }
             if (_untextured.TryGetValue((ShaderKind.Lit, instanced), out var plainLit)) _untextured[(ShaderKind.Transparent, instanced)] = plainLit;
         }
-        All = _programs.Values.Concat(_untextured.Values).Distinct().ToArray();
+        _all.AddRange(_programs.Values.Concat(_untextured.Values).Distinct());
         if (gl33)
         {
             Sky = CompileScreen("sky", "sky.frag", "#define SKY\n");
@@ -132,12 +141,31 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>A flat sky gradient and a plain tint are drawn instead when these are null.</summary>
     public ShaderProgram? Sky { get; }
     public ShaderProgram? Filter { get; }
-    /// <summary>Every distinct mesh program (several kinds can share one).</summary>
-    public IReadOnlyList<ShaderProgram> All { get; }
+    /// <summary>Every distinct mesh program compiled so far (several kinds can share one).</summary>
+    public IReadOnlyList<ShaderProgram> All => _all;
 
-    /// <summary>The program for a material kind; null for instanced when instancing cannot be drawn at all.</summary>
-    public ShaderProgram? For(ShaderKind kind, bool instanced, bool textured = true) =>
-        !textured && _untextured.TryGetValue((kind, instanced), out var plain) ? plain : _programs.GetValueOrDefault((kind, instanced));
+    /// <summary>
+    /// The program for a material kind; null for instanced when instancing cannot be drawn at all. A
+    /// <paramref name="cutout"/> material (one with an alpha cut-off) gets a variant that may discard pixels,
+    /// compiled the first time one is drawn; where it does not compile the plain one draws it whole.
+    /// </summary>
+    public ShaderProgram? For(ShaderKind kind, bool instanced, bool textured = true, bool cutout = false)
+    {
+        if (cutout && _gl33 && kind is (ShaderKind.Lit or ShaderKind.Unlit or ShaderKind.Transparent))
+        {
+            var key = (kind == ShaderKind.Transparent ? ShaderKind.Lit : kind, instanced, textured);
+            if (!_cutout.TryGetValue(key, out var p))
+            {
+                string defines = (key.Item1 == ShaderKind.Unlit ? "#define UNLIT\n" : "") + (textured ? "" : "#define UNTEXTURED\n") + "#define CUTOUT\n";
+                p = Compile($"{key.Item1.ToString().ToLowerInvariant()}{(textured ? "" : " untextured")} cut-out", instanced, defines, "lit.frag");
+                if (p == null) _log.Warning($"renderer: the {(instanced ? "instanced " : "")}{key.Item1} cut-out shader did not compile; cut-out materials are drawn whole");
+                else _all.Add(p);
+                _cutout[key] = p;
+            }
+            if (p != null) return p;
+        }
+        return !textured && _untextured.TryGetValue((kind, instanced), out var plain) ? plain : _programs.GetValueOrDefault((kind, instanced));
+    }
 
     /// <summary>Binds a program (if it is not bound already).</summary>
     public void Use(ShaderProgram p)

@@ -5,7 +5,8 @@
 // UNLIT skips the light and the fog.
 // PER_PIXEL hands the world position and normal on to the fragment shader (x-ray, water); otherwise the
 // light is worked out here, per vertex, and only a shade, the texture coordinate and the fog travel on:
-// a software rasteriser pays for every value it interpolates.
+// a software rasteriser pays for every value it interpolates. UNTEXTURED materials have nothing left to
+// look up per pixel, so their whole colour, fog and all, is worked out here and travels as one value.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -33,8 +34,15 @@ uniform vec3 groundAmbient;// light bounced off the ground
 uniform vec3 fogParams;    // start, 1 / (end - start), 1 when fog is on
 uniform vec3 eye;
 uniform float twoSided;
+#ifdef UNTEXTURED
+uniform vec4 colDiffuse;
+uniform vec3 emission;
+uniform vec3 fogColor;
+out vec4 vColor;           // the finished colour, alpha
+#else
 out vec4 vShade;           // vertex colour times light, alpha
 out vec3 vUvFog;           // texture coordinate, fog amount
+#endif
 #endif
 
 void main()
@@ -76,7 +84,12 @@ void main()
         fog = f * f * (3.0 - 2.0 * f);
     }
 #endif
+#ifdef UNTEXTURED
+    vec3 c = colDiffuse.rgb * vertexColor.rgb * light + emission;
+    vColor = vec4(mix(c, fogColor, fog), colDiffuse.a * vertexColor.a);
+#else
     vShade = vec4(vertexColor.rgb * light, vertexColor.a);
     vUvFog = vec3(uv, fog);
+#endif
 #endif
 }
