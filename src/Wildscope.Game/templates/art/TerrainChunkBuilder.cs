@@ -16,7 +16,7 @@ internal sealed class TerrainChunkBuilder
     /// <summary>Pixels per radian of a 60° view 720 pixels high, the view the switch distances are set for.</summary>
     private const float PixelsPerRadian = 360f / 0.57735f;
     /// <summary>How many pixels a level may be off by on that view.</summary>
-    private const float ToleratedPixels = 3f;
+    private const float ToleratedPixels = 5f;
     /// <summary>However rough its ground, a level switches in by this many times its nearest distance: far off, fog and size hide the rest.</summary>
     private const float LatestFactor = 3f;
     /// <summary>Shorelines move sideways when the ground moves up or down, so chunks at the water count their error this many times over.</summary>
