@@ -18,6 +18,9 @@ public sealed class BenchFigures
     public double UpdateMeanMs { get; set; }
     public long AllocatedPerFrame { get; set; }
     public int CollectionsDuringSweep { get; set; }
+    /// <summary>Processor time per frame of the sweep on the game's own thread, and in the whole process (a software GL's threads too); null where unknown.</summary>
+    public double? GameThreadCpuMs { get; set; }
+    public double? ProcessCpuMs { get; set; }
     public long PeakWorkingSet { get; set; }
     public long PeakManagedHeap { get; set; }
     public double LaunchMs { get; set; }
@@ -53,6 +56,9 @@ public sealed class BenchFigures
             w.WriteLine(string.Format(c, "  target whole frame 95% <= {0} ms: {1}", FrameTargetMs, Verdict(Whole.Percentile(0.95) <= FrameTargetMs)));
         }
         w.WriteLine(string.Format(c, "garbage: {0:0.0} KB allocated per frame, {1} collections during the sweep", AllocatedPerFrame / 1024.0, CollectionsDuringSweep));
+        // busy time does not wait on other jobs the way frame times do, so it compares runs on a shared machine
+        if (GameThreadCpuMs is double game)
+            w.WriteLine(string.Format(c, "processor time per frame: the game's thread {0:0.00} ms, the whole process {1:0.0} ms", game, ProcessCpuMs ?? double.NaN));
         w.WriteLine(string.Format(c, "peak memory: working set {0:0.0} MB, managed heap {1:0.0} MB", Mb(PeakWorkingSet), Mb(PeakManagedHeap)));
         w.WriteLine(Headless
             ? string.Format(c, "launch to the end of the first frame (nothing drawn headless): {0:0} ms", LaunchMs)

@@ -123,10 +123,19 @@ public sealed class HuntBench
         rt.Spawn(sweep);
         long allocated = GC.GetTotalAllocatedBytes(precise: true);
         int collections = GC.CollectionCount(0);
+        var threadCpu = ThreadCpu.OfThisThread();
+        TimeSpan processCpu;
+        using (var self = Process.GetCurrentProcess()) processCpu = self.TotalProcessorTime;
         _recording = record;
         for (int f = 0; f < SweepFrames; f++) yield return true;
         _recording = false;
         if (!record) { rt.Destroy(sweep); yield break; }
+        if (threadCpu != null && ThreadCpu.OfThisThread() is TimeSpan after)
+        {
+            _figures.GameThreadCpuMs = (after - threadCpu.Value).TotalMilliseconds / SweepFrames;
+            using var self = Process.GetCurrentProcess();
+            _figures.ProcessCpuMs = (self.TotalProcessorTime - processCpu).TotalMilliseconds / SweepFrames;
+        }
         _figures.AllocatedPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / SweepFrames;
         _figures.CollectionsDuringSweep = GC.CollectionCount(0) - collections;
         rt.Destroy(sweep);
@@ -176,5 +185,23 @@ public sealed class HuntBench
     {
         Failure = "bench: " + reason;
         _errors.WriteLine(Failure);
+    }
+}
+
+/// <summary>The processor time the calling thread has used, where the system tells (Linux); null elsewhere.</summary>
+internal static class ThreadCpu
+{
+    public static TimeSpan? OfThisThread()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            // the first field is the time spent on a processor, in nanoseconds
+            var text = File.ReadAllText("/proc/thread-self/schedstat");
+            int end = text.IndexOf(' ');
+            return long.TryParse(end < 0 ? text : text[..end], out long ns) ? TimeSpan.FromTicks(ns / 100) : null;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 }
