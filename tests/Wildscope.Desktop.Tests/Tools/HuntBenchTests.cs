@@ -56,7 +56,9 @@ public sealed class HuntBenchTests
         Assert.Equal(HuntBench.SweepFrames, f.Update.Count);
         Assert.Equal(0, f.Whole.Count); // nothing is drawn headless
         Assert.Equal(f.EntitiesAfterFirstLoad, f.EntitiesAfterLastLoad);
-        Assert.InRange(f.HeapRatio, 0.9, BenchFigures.HeapGrowthTarget);
+        // only growth counts: the first figure can still hold what the whole-game tests before this one left
+        // behind in the process, so the ratio may fall some way below 1 without anything being wrong
+        Assert.InRange(f.HeapRatio, 0.5, BenchFigures.HeapGrowthTarget);
         Assert.Equal(HuntBench.Loads, host.Log.Since(0).Count(l => l.Message == "FB_Tutorial_Press_Okay"));
         var text = output.ToString();
         Assert.StartsWith($"bench: mode {HuntBench.DefaultMode}, level {HuntBench.DefaultLevel}, headless, {HuntBench.SweepFrames} frames", text);
