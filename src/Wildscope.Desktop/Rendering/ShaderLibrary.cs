@@ -84,7 +84,6 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly Dictionary<(ShaderKind, bool), ShaderProgram> _programs = new();
     private readonly Dictionary<(ShaderKind, bool), ShaderProgram> _untextured = new();
     private readonly Dictionary<(ShaderKind, bool, bool), ShaderProgram?> _cutout = new();
-    private readonly List<ShaderProgram> _all = new();
     private readonly bool _gl33;
     private readonly List<Shader> _owned = new();
     private ShaderProgram? _bound;
@@ -127,7 +126,6 @@ internal sealed class ShaderLibrary : IDisposable
                 }
             if (_untextured.TryGetValue((ShaderKind.Lit, instanced), out var plainLit)) _untextured[(ShaderKind.Transparent, instanced)] = plainLit;
         }
-        _all.AddRange(_programs.Values.Concat(_untextured.Values).Distinct());
         if (gl33)
         {
             Sky = CompileScreen("sky", "sky.frag", "#define SKY\n");
@@ -141,9 +139,6 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>A flat sky gradient and a plain tint are drawn instead when these are null.</summary>
     public ShaderProgram? Sky { get; }
     public ShaderProgram? Filter { get; }
-    /// <summary>Every distinct mesh program compiled so far (several kinds can share one).</summary>
-    public IReadOnlyList<ShaderProgram> All => _all;
-
     /// <summary>
     /// The program for a material kind; null for instanced when instancing cannot be drawn at all. A
     /// <paramref name="cutout"/> material (one with an alpha cut-off) gets a variant that may discard pixels,
@@ -159,7 +154,6 @@ internal sealed class ShaderLibrary : IDisposable
                 string defines = (key.Item1 == ShaderKind.Unlit ? "#define UNLIT\n" : "") + (textured ? "" : "#define UNTEXTURED\n") + "#define CUTOUT\n";
                 p = Compile($"{key.Item1.ToString().ToLowerInvariant()}{(textured ? "" : " untextured")} cut-out", instanced, defines, "lit.frag");
                 if (p == null) _log.Warning($"renderer: the {(instanced ? "instanced " : "")}{key.Item1} cut-out shader did not compile; cut-out materials are drawn whole");
-                else _all.Add(p);
                 _cutout[key] = p;
             }
             if (p != null) return p;
