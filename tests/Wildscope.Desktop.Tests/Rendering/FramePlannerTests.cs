@@ -273,29 +273,7 @@ public class FramePlannerTests
     }
 
     /// <summary>A rounded body of many small faces: a tube 2 long and 0.5 across, like a limb.</summary>
-    private static Mesh Limb(string name = "limb")
-    {
-        var m = new Mesh(name);
-        var pos = new List<Vector3>(); var nor = new List<Vector3>(); var tris = new List<int>();
-        const int rings = 24, sides = 12;
-        for (int r = 0; r <= rings; r++)
-            for (int k = 0; k < sides; k++)
-            {
-                float a = k * MathF.Tau / sides;
-                pos.Add(new Vector3(MathF.Cos(a) * 0.25f, r * 2f / rings, MathF.Sin(a) * 0.25f));
-                nor.Add(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
-            }
-        for (int r = 0; r < rings; r++)
-            for (int k = 0; k < sides; k++)
-            {
-                int a = r * sides + k, b = r * sides + (k + 1) % sides, c = a + sides, d = b + sides;
-                tris.AddRange(new[] { a, c, b, b, c, d });
-            }
-        m.Positions = pos.ToArray(); m.Normals = nor.ToArray();
-        m.SetTriangles(tris.ToArray());
-        m.MarkChanged();
-        return m;
-    }
+    private static Mesh Limb(string name = "limb") => TestMeshes.Tube(name, radius: 0.25f, length: 2f, rings: 24);
 
     [Theory]
     [InlineData(60f, 5f, false)]

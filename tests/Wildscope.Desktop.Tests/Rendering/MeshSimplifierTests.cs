@@ -72,24 +72,7 @@ public class MeshSimplifierTests
     public void Smooth_clustering_keeps_a_thin_limb_round_where_cube_cells_would_flatten_it()
     {
         // a tube 4 long and 0.4 across: one cube cell of a 5-cell grid is wider than the whole tube
-        var pos = new List<Vector3>(); var nor = new List<Vector3>(); var tris = new List<int>();
-        const int rings = 30, sides = 12;
-        for (int r = 0; r <= rings; r++)
-            for (int k = 0; k < sides; k++)
-            {
-                float a = k * MathF.Tau / sides;
-                pos.Add(new Vector3(MathF.Cos(a) * 0.2f, r * 4f / rings, MathF.Sin(a) * 0.2f));
-                nor.Add(new Vector3(MathF.Cos(a), 0, MathF.Sin(a)));
-            }
-        for (int r = 0; r < rings; r++)
-            for (int k = 0; k < sides; k++)
-            {
-                int a = r * sides + k, b = r * sides + (k + 1) % sides, c = a + sides, d = b + sides;
-                tris.AddRange(new[] { a, c, b, b, c, d });
-            }
-        var limb = new Mesh("limb") { Positions = pos.ToArray(), Normals = nor.ToArray() };
-        limb.SetTriangles(tris.ToArray());
-        limb.MarkChanged();
+        var limb = TestMeshes.Tube("limb", radius: 0.2f, length: 4f, rings: 30);
 
         var smooth = MeshSimplifier.Cluster(limb, 5, smooth: true);
         Assert.InRange(smooth.TriangleCount, 16, limb.TriangleCount / 4);
