@@ -25,6 +25,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly HashSet<string> _reported = new();
+    private readonly DepthLayers _depth = new();
+    private bool _depthRangeSet;
     private readonly Vector4[] _rows = new Vector4[ShaderLibrary.InstancesPerDraw * 3];
     private readonly uint[] _boundTextures = new uint[1];
     private GpuPart _quad;
@@ -74,6 +76,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var passes = _planner.Plan(runtime, width, height);
         CamerasDrawn = passes.Count;
+        _depth.BeginFrame();
         for (int i = 0; i < passes.Count; i++)
         {
             var pass = passes[i];
@@ -87,6 +90,7 @@ public sealed class SceneRenderer : IDisposable
                 Rlgl.DrawRenderBatchActive();
             }
         }
+        if (_depthRangeSet) { GlDirect.DepthRange(0, 1); _depthRangeSet = false; }
         Restore2D(width, height);
         if (_frame % 300 == 0) { _meshes.Evict(_frame, EvictAfterFrames); _textures.Evict(_frame, EvictAfterFrames); }
     }
@@ -97,7 +101,9 @@ public sealed class SceneRenderer : IDisposable
         var vp = pass.Viewport;
         int glY = height - vp.Y - vp.Height;
         Rlgl.Viewport(vp.X, glY, vp.Width, vp.Height);
-        Clear(cam, vp, glY);
+        var depth = _depth.Next(cam.Clear, vp, GlDirect.Available);
+        if (GlDirect.DepthRange(depth.Near, depth.Far)) _depthRangeSet = true;
+        Clear(cam, vp, glY, depth.ClearDepth);
 
         var scene = _scene = SceneFor(runtime, pass);
         _pass++;
@@ -139,25 +145,27 @@ public sealed class SceneRenderer : IDisposable
         DrawFilters(cam, vp, glY);
     }
 
-    private void Clear(Camera cam, PixelRect vp, int glY)
+    private void Clear(Camera cam, PixelRect vp, int glY, bool depth)
     {
-        if (cam.Clear == CameraClear.Nothing) return;
+        if (cam.Clear == CameraClear.Nothing || (cam.Clear == CameraClear.DepthOnly && !depth)) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(vp.X, glY, vp.Width, vp.Height);
         switch (cam.Clear)
         {
             case CameraClear.Sky:
+                // the sky is drawn over every pixel the world leaves empty, so only its fallback needs a colour
                 var (hr, hg, hb, _) = _settings.SkyHorizon.ToBytes();
                 Rlgl.ClearColor(hr, hg, hb, 255);
-                Rlgl.ClearScreenBuffers();
+                if (!GlDirect.ClearDepthStencil(color: _shaders.Sky == null)) Rlgl.ClearScreenBuffers();
                 break;
             case CameraClear.SolidColor:
                 var (r, g, b, a) = cam.Background.ToBytes();
                 Rlgl.ClearColor(r, g, b, a);
-                Rlgl.ClearScreenBuffers();
+                if (!GlDirect.ClearDepthStencil(color: true)) Rlgl.ClearScreenBuffers();
                 break;
             case CameraClear.DepthOnly:
-                // with colour writes masked, the clear touches depth alone
+                if (GlDirect.ClearDepthStencil(color: false)) break;
+                // raylib clears colour with depth: with colour writes masked, the clear touches depth alone
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
@@ -337,7 +345,7 @@ public sealed class SceneRenderer : IDisposable
         fixed (Vector4* p = _rows) Rlgl.SetUniform(program.InstanceRows, p, (int)ShaderUniformDataType.Vec4, instances.Length * 3);
     }
 
-    /// <summary>Triangles issued between flushes (see <see cref="GlFlush"/>).</summary>
+    /// <summary>Triangles issued between flushes (see <see cref="GlDirect.Flush"/>).</summary>
     private const int FlushEvery = 12000;
     private int _sinceFlush;
 
@@ -354,7 +362,7 @@ public sealed class SceneRenderer : IDisposable
     private void Flush()
     {
         _sinceFlush = 0;
-        GlFlush.Now();
+        GlDirect.Flush();
     }
 
     /// <summary>Binds a mesh program, handing it this pass's light and fog if it has not had them yet.</summary>
