@@ -83,7 +83,7 @@ public sealed class FramePlanner
                     var world = e.Transform.LocalToWorld;
                     _meshes.Add(r); _meshWorld.Add(world); _meshBounds.Add(mesh.Bounds.Transformed(world));
                     // stand-ins are made the first frame a body is about, not the first frame it comes into view mid-hunt
-                    if (r.Lods.Count == 0 && AllOpaque(r.Materials)) AutoLodsFor(mesh, smooth: true);
+                    if (r.Lods.Count == 0 && r.DetailFrom == null && AllOpaque(r.Materials)) AutoLodsFor(mesh, smooth: true);
                     break;
                 case InstancedMeshRenderer ir when ir.Mesh is { VertexCount: > 0 } && ir.Instances.Count > 0:
                     _instanced.Add(ir);
@@ -114,7 +114,8 @@ public sealed class FramePlanner
             if (!frustum.Intersects(bounds)) continue;
             var mats = camera.XRayView && r.XRayMaterials is { Length: > 0 } x ? x : r.Materials;
             var mesh = r.Mesh!;
-            if (r.Lods.Count > 0)
+            if (r.DetailFrom != null) mesh = FollowerMesh(camera, r, eye, lodScale);
+            else if (r.Lods.Count > 0)
             {
                 int level = LodIndex(r.Lods, DistanceToBox(eye, bounds) * lodScale);
                 if (level > 0) mesh = r.Lods[level - 1].Mesh;
@@ -288,6 +289,65 @@ public sealed class FramePlanner
         public int Version;
         public long LastUsed;
         public List<LodLevel> Levels = new();
+        /// <summary>How each smooth level was clustered, for the renderers that follow this mesh's detail.</summary>
+        public List<MeshSimplifier.ClusterMap> Maps = new();
+    }
+
+    /// <summary>The stand-ins of one follower's mesh, made from its leader's current ones.</summary>
+    private sealed class FollowerLods
+    {
+        public GeneratedLods? Source;
+        public Mesh?[] Levels = Array.Empty<Mesh?>();
+        public int[] Versions = Array.Empty<int>();
+        /// <summary>The follower is not laid out like its leader: it is drawn whole.</summary>
+        public bool Unfit;
+        public int UnfitVersion;
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<Mesh, FollowerLods> _followers = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _staleFollowers = new();
+
+    /// <summary>
+    /// What a renderer that follows another's detail draws: its own mesh while the leader is drawn whole, else the
+    /// leader's stand-in moved the way the follower's vertices are, picked exactly as the leader's is.
+    /// </summary>
+    private Mesh FollowerMesh(Camera camera, MeshRenderer r, Vector3 eye, float lodScale)
+    {
+        var mesh = r.Mesh!;
+        var leader = r.DetailFrom!;
+        if (leader.Mesh is not { VertexCount: > 0 } leaderMesh || leaderMesh.Bounds.IsEmpty || leader.Lods.Count > 0) return mesh;
+        var leaderMats = camera.XRayView && leader.XRayMaterials is { Length: > 0 } x ? x : leader.Materials;
+        if (!AllOpaque(leaderMats)) return mesh;
+        var generated = AutoLodsFor(leaderMesh, smooth: true);
+        if (generated.Count == 0) return mesh;
+        var bounds = leaderMesh.Bounds.Transformed(leader.Entity.Transform.LocalToWorld);
+        float scale = leaderMesh.Bounds.Extents.Length() / MathF.Max(bounds.Extents.Length(), 1e-4f);
+        int level = LodIndex(generated, DistanceToBox(eye, bounds) * lodScale * scale);
+        if (level == 0) return mesh;
+        return FollowerLod(mesh, leaderMesh, _smoothLods[leaderMesh], level - 1) ?? mesh;
+    }
+
+    private Mesh? FollowerLod(Mesh follower, Mesh leader, GeneratedLods source, int index)
+    {
+        if (!_followers.TryGetValue(follower, out var f)) _followers[follower] = f = new FollowerLods();
+        f.LastUsed = _frame;
+        if (f.Unfit && f.UnfitVersion == follower.Version && f.Source == source) return null;
+        if (f.Source != source || f.Levels.Length != source.Levels.Count)
+        {
+            f.Source = source;
+            f.Levels = new Mesh?[source.Levels.Count];
+            f.Versions = new int[source.Levels.Count];
+        }
+        f.Unfit = false;
+        var lod = f.Levels[index];
+        if (lod != null && f.Versions[index] == follower.Version) return lod;
+        // refilled in place when the follower moved its vertices: the same mesh, uploaded again
+        lod = MeshSimplifier.Follow(leader, follower, source.Levels[index].Mesh, source.Maps[index], lod);
+        if (lod == null) { f.Unfit = true; f.UnfitVersion = follower.Version; return null; }
+        f.Levels[index] = lod;
+        f.Versions[index] = follower.Version;
+        return lod;
     }
 
     /// <summary>Instanced meshes get clustered stand-ins when they bring none.</summary>
@@ -314,10 +374,12 @@ public sealed class FramePlanner
             {
                 foreach (var (cells, angular) in smooth ? SmoothSteps : FacetedSteps)
                 {
-                    var lod = MeshSimplifier.Cluster(mesh, cells, smooth);
+                    var lod = MeshSimplifier.Cluster(mesh, cells, smooth, out var map);
                     int kept = lod.TriangleCount;
                     int previous = g.Levels.Count > 0 ? g.Levels[^1].Mesh.TriangleCount : triangles;
-                    if (kept > 0 && kept < previous * 0.8f) g.Levels.Add(new LodLevel(lod, radius / angular));
+                    if (kept <= 0 || kept >= previous * 0.8f) continue;
+                    g.Levels.Add(new LodLevel(lod, radius / angular));
+                    if (smooth) g.Maps.Add(map);
                 }
             }
         }
@@ -342,6 +404,10 @@ public sealed class FramePlanner
         _staleGrids.Clear(); // the scratch list must not keep a finished level's renderers alive
         ForgetUnused(_autoLods);
         ForgetUnused(_smoothLods);
+        _staleFollowers.Clear();
+        foreach (var (m, f) in _followers) if (_frame - f.LastUsed > 600) _staleFollowers.Add(m);
+        foreach (var m in _staleFollowers) _followers.Remove(m);
+        _staleFollowers.Clear();
     }
 
     private void ForgetUnused(Dictionary<Mesh, GeneratedLods> cache)

@@ -10,6 +10,12 @@ public sealed class MeshRenderer : Component
     public bool CastShadows { get; set; } = true;
     /// <summary>Cheaper meshes for the distance, nearest first (see <see cref="LodLevel"/>).</summary>
     public List<LodLevel> Lods { get; } = new();
+    /// <summary>
+    /// The renderer whose distance stand-ins this one follows: its mesh must be that renderer's mesh with the
+    /// vertices moved (a rim round it). Both then switch together and this one's stand-ins are that one's, moved
+    /// the same way, so the two never part at a distance.
+    /// </summary>
+    public MeshRenderer? DetailFrom { get; set; }
 
     public Material? Material
     {

@@ -293,6 +293,55 @@ public class FramePlannerTests
         Assert.Empty(r.Lods);
     }
 
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(38f)]   // the body has switched; the rim on its own would not have yet
+    [InlineData(95f)]   // the body is a level farther than the rim on its own would be
+    [InlineData(400f)]
+    public void A_rim_switches_with_the_body_it_follows_and_keeps_to_its_stand_in(float distance)
+    {
+        AddCamera("main");
+        var leg = new Entity("leg");
+        leg.Transform.LocalPosition = new Vector3(0, 0, distance);
+        var body = leg.AddComponent(new MeshRenderer { Mesh = Limb() });
+        var shell = new Entity("shell");
+        // the rim's bounds are wider than the body's: on its own it would keep its detail farther out
+        var rim = shell.AddComponent(new MeshRenderer { Mesh = MeshSimplifierTests.Rim(body.Mesh!, 0.3f), DetailFrom = body });
+        _rt.Spawn(leg);
+        _rt.Spawn(shell, leg.Transform);
+
+        var opaque = _planner.Plan(_rt, 1280, 720)[0].Opaque;
+        var drawnBody = opaque.Single(i => i.Entity == leg).Mesh;
+        var drawnRim = opaque.Single(i => i.Entity == shell).Mesh;
+        Assert.Equal(drawnBody.TriangleCount, drawnRim.TriangleCount);
+        Assert.Equal(ReferenceEquals(drawnBody, body.Mesh), ReferenceEquals(drawnRim, rim.Mesh));
+        // the rim's stand-in wraps the body's: wider all round, as tall
+        if (!ReferenceEquals(drawnRim, rim.Mesh))
+        {
+            Assert.True(drawnRim.Bounds.Size.X > drawnBody.Bounds.Size.X && drawnRim.Bounds.Size.Z > drawnBody.Bounds.Size.Z);
+            Assert.Equal(drawnBody.Bounds.Size.Y, drawnRim.Bounds.Size.Y, 3);
+            for (int v = 0; v < drawnBody.VertexCount; v++) Assert.Equal(drawnBody.Positions[v].Y, drawnRim.Positions[v].Y, 4);
+        }
+    }
+
+    [Fact]
+    public void A_follower_that_does_not_match_its_leader_is_drawn_whole()
+    {
+        AddCamera("main");
+        var leg = new Entity("leg");
+        leg.Transform.LocalPosition = new Vector3(0, 0, 400);
+        var body = leg.AddComponent(new MeshRenderer { Mesh = Limb() });
+        var other = new Entity("other");
+        var odd = other.AddComponent(new MeshRenderer { Mesh = TestMeshes.Tube("odd", 0.3f, 2f, rings: 10), DetailFrom = body });
+        _rt.Spawn(leg);
+        _rt.Spawn(other, leg.Transform);
+
+        var opaque = _planner.Plan(_rt, 1280, 720)[0].Opaque;
+        Assert.NotSame(body.Mesh, opaque.Single(i => i.Entity == leg).Mesh);
+        Assert.Same(odd.Mesh, opaque.Single(i => i.Entity == other).Mesh);
+        Assert.Same(odd.Mesh, _planner.Plan(_rt, 1280, 720)[0].Opaque.Single(i => i.Entity == other).Mesh);
+    }
+
     [Fact]
     public void See_through_renderers_and_x_ray_views_keep_their_own_mesh_far_away()
     {

@@ -88,4 +88,63 @@ public class MeshSimplifierTests
         }
         Assert.True(MeshSimplifier.Cluster(limb, 5).TriangleCount < smooth.TriangleCount / 4);
     }
+
+    /// <summary>A rim round <paramref name="limb"/>: every vertex pushed out along its normal, faces turned inside out, no colours.</summary>
+    internal static Mesh Rim(Mesh limb, float thickness)
+    {
+        var rim = new Mesh(limb.Name + " outline") { Positions = limb.Positions.Select((p, i) => p + limb.Normals[i] * thickness).ToArray(), Normals = limb.Normals };
+        var tris = limb.SubMeshes[0];
+        var turned = new int[tris.Length];
+        for (int t = 0; t < tris.Length; t += 3) { turned[t] = tris[t]; turned[t + 1] = tris[t + 2]; turned[t + 2] = tris[t + 1]; }
+        rim.SetTriangles(turned);
+        rim.MarkChanged();
+        return rim;
+    }
+
+    [Fact]
+    public void A_rims_stand_in_is_its_bodys_stand_in_pushed_out_the_same_way_and_turned_inside_out()
+    {
+        var limb = TestMeshes.Tube("limb", radius: 0.2f, length: 4f, rings: 30);
+        limb.Colors = Enumerable.Repeat(new Color(0.2f, 0.1f, 0.05f), limb.VertexCount).ToArray();
+        var rim = Rim(limb, 0.05f);
+        var lod = MeshSimplifier.Cluster(limb, 5, smooth: true, out var map);
+
+        var follower = MeshSimplifier.Follow(limb, rim, lod, map)!;
+        Assert.Equal(lod.TriangleCount, follower.TriangleCount);
+        for (int t = 0; t < lod.SubMeshes[0].Length; t += 3)
+        {
+            var a = lod.SubMeshes[0]; var b = follower.SubMeshes[0];
+            Assert.Equal((a[t], a[t + 1], a[t + 2]), (b[t], b[t + 2], b[t + 1]));
+        }
+        for (int v = 0; v < lod.VertexCount; v++)
+        {
+            // a tube's normals are level: the rim lies out from the body's stand-in, at the same height, by about its thickness
+            var grown = new Vector2(follower.Positions[v].X, follower.Positions[v].Z).Length() - new Vector2(lod.Positions[v].X, lod.Positions[v].Z).Length();
+            Assert.InRange(grown, 0.03f, 0.051f);
+            Assert.Equal(lod.Positions[v].Y, follower.Positions[v].Y, 4);
+        }
+        // the rim keeps its own look: it had no colours, so it takes none from the body
+        Assert.Empty(follower.Colors);
+
+        // moved again, the rim's stand-in is refilled in place
+        var thicker = Rim(limb, 0.1f);
+        var again = MeshSimplifier.Follow(limb, thicker, lod, map, into: follower);
+        Assert.Same(follower, again);
+        Assert.True(new Vector2(again!.Positions[0].X, again.Positions[0].Z).Length() - new Vector2(lod.Positions[0].X, lod.Positions[0].Z).Length() > 0.07f);
+    }
+
+    [Fact]
+    public void A_follower_laid_out_unlike_its_leader_gets_no_stand_in()
+    {
+        var limb = TestMeshes.Tube("limb", radius: 0.2f, length: 4f, rings: 30);
+        var lod = MeshSimplifier.Cluster(limb, 5, smooth: true, out var map);
+        var other = TestMeshes.Tube("other", radius: 0.2f, length: 4f, rings: 20);
+        var reordered = Rim(limb, 0.05f);
+        var tris = (int[])reordered.SubMeshes[0].Clone();
+        (tris[0], tris[1]) = (tris[1], tris[0]);
+        (tris[1], tris[2]) = (tris[2], tris[1]);
+        reordered.SetTriangles(tris);
+        Assert.Null(MeshSimplifier.Follow(limb, other, lod, map));
+        Assert.Null(MeshSimplifier.Follow(limb, reordered, lod, map));
+    }
 }

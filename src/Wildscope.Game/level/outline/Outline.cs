@@ -92,7 +92,7 @@ public sealed class Outline : Component, IAfterFrameUpdate
                 hull.SubMeshes.Add(flipped);
             }
             var shell = new Entity("OutlineShell");
-            shell.AddComponent(new MeshRenderer { Mesh = hull, Material = _material, CastShadows = false });
+            shell.AddComponent(new MeshRenderer { Mesh = hull, Material = _material, CastShadows = false, DetailFrom = renderer });
             var normals = SmoothNormals(mesh);
             hull.Normals = normals;
             renderer.Entity.AddChild(shell);
