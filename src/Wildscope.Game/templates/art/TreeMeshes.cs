@@ -167,7 +167,8 @@ public static class TreeMeshes
             var axis = new Vector3(0, y, 0) + lean * (y / (height * 0.82f));
             float a = rng.Angle(), r = rng.Range(0.8f, 2.4f) * (1.1f - 0.6f * f);
             var c = axis + new Vector3(MathF.Cos(a) * r, rng.Range(0.2f, 0.8f), MathF.Sin(a) * r);
-            if (r > 1f) b.Tube(axis, c, 0.11f, 0.05f, 4, upper, upper);
+            // a limb is a tenth of a metre thick: from the distances the coarser levels take over, under a pixel
+            if (r > 1f && b.Coarsen == 0) b.Tube(axis, c, 0.11f, 0.05f, 4, upper, upper);
             float size = 1.25f - 0.5f * f;
             var radii = new Vector3(rng.Range(1.5f, 2.2f) * size, rng.Range(0.75f, 1.05f) * size, rng.Range(1.5f, 2.2f) * size);
             b.Blob(c, radii, 1, 0.18f, ref rng, n => Canopy(n, leaf, dark));
