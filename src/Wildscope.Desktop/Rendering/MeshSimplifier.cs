@@ -97,7 +97,7 @@ public static class MeshSimplifier
     /// follower's do, so the two stay together at every distance. Normals, colours and texture coordinates are the
     /// follower's own, averaged over each cluster (none where it has none). Null when the follower is not laid out like the leader.
     /// </summary>
-    /// <param name="into">A stand-in this made before for the same leader's stand-in, refilled instead of a new one.</param>
+    /// <param name="into">A stand-in this made before for the same leader's stand-in: its positions are refilled (the follower moved its vertices) instead of making a new one.</param>
     public static Mesh? Follow(Mesh leader, Mesh follower, Mesh leaderLod, ClusterMap map, Mesh? into = null)
     {
         int n = leader.Positions.Length;
