@@ -319,13 +319,14 @@ public sealed class FramePlanner
         if (leader.Mesh is not { VertexCount: > 0 } leaderMesh || leaderMesh.Bounds.IsEmpty || leader.Lods.Count > 0) return mesh;
         var leaderMats = camera.XRayView && leader.XRayMaterials is { Length: > 0 } x ? x : leader.Materials;
         if (!AllOpaque(leaderMats)) return mesh;
-        var generated = AutoLodsFor(leaderMesh, smooth: true);
+        var source = GeneratedFor(leaderMesh, smooth: true);
+        var generated = source.Levels;
         if (generated.Count == 0) return mesh;
         var bounds = leaderMesh.Bounds.Transformed(leader.Entity.Transform.LocalToWorld);
         float scale = leaderMesh.Bounds.Extents.Length() / MathF.Max(bounds.Extents.Length(), 1e-4f);
         int level = LodIndex(generated, DistanceToBox(eye, bounds) * lodScale * scale);
         if (level == 0) return mesh;
-        return FollowerLod(mesh, leaderMesh, _smoothLods[leaderMesh], level - 1) ?? mesh;
+        return FollowerLod(mesh, leaderMesh, source, level - 1) ?? mesh;
     }
 
     private Mesh? FollowerLod(Mesh follower, Mesh leader, GeneratedLods source, int index)
@@ -361,7 +362,9 @@ public sealed class FramePlanner
     private static readonly (int Cells, float Angular)[] FacetedSteps = { (5, 0.08f), (3, 0.03f), (2, 0.012f) };
     private static readonly (int Cells, float Angular)[] SmoothSteps = { (8, 0.03f), (5, 0.012f), (3, 0.005f) };
 
-    internal List<LodLevel> AutoLodsFor(Mesh mesh, bool smooth = false)
+    internal List<LodLevel> AutoLodsFor(Mesh mesh, bool smooth = false) => GeneratedFor(mesh, smooth).Levels;
+
+    private GeneratedLods GeneratedFor(Mesh mesh, bool smooth)
     {
         var cache = smooth ? _smoothLods : _autoLods;
         if (!cache.TryGetValue(mesh, out var g) || g.Version != mesh.Version)
@@ -384,7 +387,7 @@ public sealed class FramePlanner
             }
         }
         g.LastUsed = _frame;
-        return g.Levels;
+        return g;
     }
 
     private InstanceGrid GridFor(InstancedMeshRenderer r)
