@@ -205,8 +205,13 @@ public sealed class SceneRenderer : IDisposable
             SkyTop = Rgb(s.SkyTop),
             SkyHorizon = Rgb(s.SkyHorizon),
             Time = (float)(runtime.Clock.Time % 3600.0),
+            PixelSpan = PixelSpan(pass.Camera),
         };
     }
+
+    /// <summary>What one pixel of a 720-line picture spans per metre of distance in this camera's view.</summary>
+    internal static float PixelSpan(Camera camera) =>
+        2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f) / 720f;
 
     private void DrawSky(CameraPass pass, in SceneUniforms scene)
     {
@@ -248,7 +253,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawItem(CameraPass pass, in DrawItem item)
     {
-        var program = _shaders.For(item.Material.Shader, instanced: false, textured: item.Material.Texture != null, cutout: item.Material.AlphaCutoff > 0f);
+        var program = _shaders.For(item.Material.Shader, instanced: false, textured: item.Material.Texture != null, cutout: item.Material.AlphaCutoff > 0f, shell: item.Material.ShellWidth > 0f);
         if (program == null) return;
         var parts = _meshes.Get(item.Mesh, _frame);
         Use(program);
@@ -291,7 +296,7 @@ public sealed class SceneRenderer : IDisposable
             if (PhaseOf(material.Shader) != phase) continue;
             uint texture = _textures.Get(material.Texture, _settings, _frame).Id;
             SetCulling(!material.DoubleSided);
-            var program = _shaders.For(material.Shader, instanced: true, textured: material.Texture != null, cutout: material.AlphaCutoff > 0f);
+            var program = _shaders.For(material.Shader, instanced: true, textured: material.Texture != null, cutout: material.AlphaCutoff > 0f, shell: material.ShellWidth > 0f);
             if (program != null)
             {
                 Use(program);
@@ -313,7 +318,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             // no instancing shader: one draw per instance with the plain one
-            var plain = _shaders.For(material.Shader, instanced: false, textured: material.Texture != null, cutout: material.AlphaCutoff > 0f);
+            var plain = _shaders.For(material.Shader, instanced: false, textured: material.Texture != null, cutout: material.AlphaCutoff > 0f, shell: material.ShellWidth > 0f);
             if (plain == null) continue;
             Use(plain);
             plain.SetMaterial(material);

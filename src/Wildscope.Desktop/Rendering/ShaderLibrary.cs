@@ -17,7 +17,9 @@ internal sealed class ShaderProgram
     public int Mvp, Model, NormalMatrix, ColDiffuse, Texture0, InstanceRows;
     public int UvTransform, Emission, AlphaCutoff, TwoSided;
     public int SunDir, SunColor, Ambient, GroundAmbient, FogColor, FogParams, Eye, Time, SkyTop, SkyHorizon;
-    public int InvViewProj, Tint, Vignette, ViewportRect;
+    public int InvViewProj, Tint, Vignette, ViewportRect, ShellWidth;
+    /// <summary>Metres one pixel (at 720 lines) spans per metre of distance in this pass's camera: shells scale by it.</summary>
+    public float PixelSpan;
 
     /// <summary>The material last written, so runs of the same material skip the uploads.</summary>
     public Engine.Material? CurrentMaterial;
@@ -36,6 +38,7 @@ internal sealed class ShaderProgram
         FogColor = L("fogColor"); FogParams = L("fogParams"); Eye = L("eye"); Time = L("time");
         SkyTop = L("skyTop"); SkyHorizon = L("skyHorizon");
         InvViewProj = L("invViewProj"); Tint = L("tint"); Vignette = L("vignette"); ViewportRect = L("viewportRect");
+        ShellWidth = L("shellWidth");
     }
 
     public void SetScene(in SceneUniforms s)
@@ -43,6 +46,7 @@ internal sealed class ShaderProgram
         Set(SunDir, s.SunDir); Set(SunColor, s.SunColor); Set(Ambient, s.Ambient); Set(GroundAmbient, s.GroundAmbient);
         Set(FogColor, s.FogColor); Set(FogParams, s.FogParams); Set(Eye, s.Eye); Set(SkyTop, s.SkyTop); Set(SkyHorizon, s.SkyHorizon);
         Set(Time, s.Time);
+        PixelSpan = s.PixelSpan;
         CurrentMaterial = null;
         CurrentWorld = null;
     }
@@ -56,6 +60,7 @@ internal sealed class ShaderProgram
         Set(Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
         Set(AlphaCutoff, m.AlphaCutoff);
         Set(TwoSided, m.DoubleSided ? 1f : 0f);
+        Set(ShellWidth, m.ShellWidth * PixelSpan);
     }
 
     public unsafe void Set(int loc, float v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1); }
@@ -71,7 +76,7 @@ internal sealed class ShaderProgram
 internal struct SceneUniforms
 {
     public Vector3 SunDir, SunColor, Ambient, GroundAmbient, FogColor, FogParams, Eye, SkyTop, SkyHorizon;
-    public float Time;
+    public float Time, PixelSpan;
 }
 
 /// <summary>
@@ -84,6 +89,7 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly Dictionary<(ShaderKind, bool), ShaderProgram> _programs = new();
     private readonly Dictionary<(ShaderKind, bool), ShaderProgram> _untextured = new();
     private readonly Dictionary<(ShaderKind, bool, bool), ShaderProgram?> _cutout = new();
+    private readonly Dictionary<(bool, bool), ShaderProgram?> _shell = new();
     private readonly bool _gl33;
     private readonly List<Shader> _owned = new();
     private ShaderProgram? _bound;
@@ -142,10 +148,23 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>
     /// The program for a material kind; null for instanced when instancing cannot be drawn at all. A
     /// <paramref name="cutout"/> material (one with an alpha cut-off) gets a variant that may discard pixels,
-    /// compiled the first time one is drawn; where it does not compile the plain one draws it whole.
+    /// compiled the first time one is drawn; where it does not compile the plain one draws it whole. A
+    /// <paramref name="shell"/> (an unlit material with a shell width) gets the variant that pushes it out, or
+    /// null where that does not compile: an inside-out copy that stays put would only hide behind its mesh.
     /// </summary>
-    public ShaderProgram? For(ShaderKind kind, bool instanced, bool textured = true, bool cutout = false)
+    public ShaderProgram? For(ShaderKind kind, bool instanced, bool textured = true, bool cutout = false, bool shell = false)
     {
+        if (shell && _gl33 && kind == ShaderKind.Unlit)
+        {
+            var key = (instanced, textured);
+            if (!_shell.TryGetValue(key, out var p))
+            {
+                p = Compile($"unlit{(textured ? "" : " untextured")} shell", instanced, "#define UNLIT\n#define SHELL\n" + (textured ? "" : "#define UNTEXTURED\n"), "lit.frag");
+                if (p == null) _log.Warning($"renderer: the {(instanced ? "instanced " : "")}shell shader did not compile; rims are not drawn");
+                _shell[key] = p;
+            }
+            return p;
+        }
         if (cutout && _gl33 && kind is (ShaderKind.Lit or ShaderKind.Unlit or ShaderKind.Transparent))
         {
             var key = (kind == ShaderKind.Transparent ? ShaderKind.Lit : kind, instanced, textured);

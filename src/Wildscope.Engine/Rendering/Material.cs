@@ -32,11 +32,17 @@ public sealed class Material
     public bool DoubleSided { get; set; }
     /// <summary>Alpha below this is cut away (leaf cards); 0 for none.</summary>
     public float AlphaCutoff { get; set; }
+    /// <summary>
+    /// Unlit shells: every vertex is pushed out along its normal so the surface stands this many pixels (at 720
+    /// lines) proud of the mesh, measured from the part's origin, in whichever camera draws it; 0 for none. The
+    /// mesh stays as it is, so shells of one mesh at any distance share it (and one instanced draw).
+    /// </summary>
+    public float ShellWidth { get; set; }
 
     public Material Clone(string? name = null) => new(name ?? Name, Shader)
     {
         Color = Color, Texture = Texture, TextureOffset = TextureOffset, TextureScale = TextureScale,
-        Emission = Emission, DoubleSided = DoubleSided, AlphaCutoff = AlphaCutoff,
+        Emission = Emission, DoubleSided = DoubleSided, AlphaCutoff = AlphaCutoff, ShellWidth = ShellWidth,
     };
 
     public override string ToString() => $"{Name} ({Shader})";

@@ -218,29 +218,52 @@ public class KitTests
     }
 
     [Fact]
-    public void The_outline_wraps_each_mesh_in_an_inside_out_shell_that_takes_the_colour_and_hides_with_it()
+    public void The_outline_wraps_each_mesh_in_an_inside_out_shell_that_takes_the_colour_and_width_and_hides_with_it()
     {
         var rt = new GameRuntime();
-        var animal = new Entity("Animal");
-        var body = animal.AddChild("Body");
         var mesh = new Wildscope.Game.Templates.StandInMeshes().Box(Vector3.Zero, Vector3.One, Color.White).ToMesh("box");
-        body.AddComponent(new MeshRenderer { Mesh = mesh });
-        var outline = animal.AddComponent(new Outline());
-        rt.Spawn(animal);
+        Entity Outlined(string name)
+        {
+            var animal = new Entity(name);
+            animal.AddChild("Body").AddComponent(new MeshRenderer { Mesh = mesh });
+            animal.AddComponent(new Outline());
+            rt.Spawn(animal);
+            return animal;
+        }
+        var animal = Outlined("Animal");
+        var other = Outlined("Other");
         rt.Step(Frame);
 
-        var shell = body.Transform.Children.Single().Entity;
-        var hull = shell.GetComponent<MeshRenderer>()!;
+        MeshRenderer HullOf(Entity a) => a.Transform.GetChild(0).GetChild(0).Entity.GetComponent<MeshRenderer>()!;
+        var hull = HullOf(animal);
+        var shell = hull.Entity;
+        var outline = animal.GetComponent<Outline>()!;
         Assert.Equal("OutlineShell", shell.Name);
         var (a, b) = (mesh.SubMeshes[0], hull.Mesh!.SubMeshes[0]);
         Assert.Equal(new[] { a[0], a[2], a[1] }, b.Take(3));
-        Assert.True(hull.Mesh.Bounds.Size.X > mesh.Bounds.Size.X); // pushed out past the body
+        Assert.Equal(mesh.Bounds, hull.Mesh.Bounds); // a renderer skips a mesh without bounds
+        // the renderer pushes the shell out: each corner gets one normal, pointing out of the box
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var n = hull.Mesh.Normals[i];
+            Assert.Equal(1f, n.Length(), 3);
+            Assert.True(Vector3.Dot(n, mesh.Positions[i] - mesh.Bounds.Center) > 0f);
+            for (int j = 0; j < mesh.VertexCount; j++)
+                if (mesh.Positions[j] == mesh.Positions[i]) Assert.Equal(n, hull.Mesh.Normals[j]);
+        }
         Assert.Equal(outline.OutlineColor, hull.Material!.Color);
+        Assert.Equal(ShaderKind.Unlit, hull.Material.Shader);
+        Assert.Equal(3f, hull.Material.ShellWidth); // 2 px wide, 1.5 pixels each
+        // two rims of one mesh, colour and width are one mesh and one material: the renderer draws them together
+        Assert.Same(hull.Mesh, HullOf(other).Mesh);
+        Assert.Same(hull.Material, HullOf(other).Material);
 
         outline.ChangeOutline(animal, Color.Red, 1f);
         rt.Step(Frame);
         Assert.Equal(Color.Red, hull.Material.Color);
+        Assert.Equal(1.5f, hull.Material.ShellWidth);
         Assert.Equal(1f, outline.OutlineWidth);
+        Assert.Equal(new Color(1f, 0.85f, 0.1f), HullOf(other).Material!.Color); // the other rim keeps its colour
 
         outline.Enabled = false;
         Assert.False(shell.ActiveSelf);

@@ -3,6 +3,8 @@
 // numbers the copy, and each copy's placement is three rows of instanceRows (the affine world matrix,
 // world = rows · (p, 1)). Uniforms, not a texture: a software rasteriser fetches them far faster.
 // UNLIT skips the light and the fog.
+// SHELL pushes each vertex out along its normal by shellWidth metres per metre from the eye to the part's origin,
+// so an inside-out copy of a mesh shows as a rim of the same pixels near or far, and all copies share one mesh.
 // PER_PIXEL hands the world position and normal on to the fragment shader (x-ray, water); otherwise the
 // light is worked out here, per vertex, and only a shade, the texture coordinate and the fog travel on:
 // a software rasteriser pays for every value it interpolates. UNTEXTURED materials have nothing left to
@@ -45,19 +47,38 @@ out vec3 vUvFog;           // texture coordinate, fog amount
 #endif
 #endif
 
+#ifdef SHELL
+uniform float shellWidth;
+
+// the part's own scale is undone, so a stretched part gets as wide a rim as any other
+vec3 shellOffset(vec3 origin, vec3 scale)
+{
+    float t = max(0.005, shellWidth * distance(eye, origin));
+    return vertexNormal / max(scale, vec3(1e-4)) * t;
+}
+#endif
+
 void main()
 {
+    vec3 position = vertexPosition;
 #ifdef INSTANCED
     int id = int(vertexTexCoord2.x + 0.5) * 3;
     vec4 r0 = instanceRows[id], r1 = instanceRows[id + 1], r2 = instanceRows[id + 2];
-    vec4 p4 = vec4(vertexPosition, 1.0);
+#ifdef SHELL
+    position += shellOffset(vec3(r0.w, r1.w, r2.w),
+        vec3(length(vec3(r0.x, r1.x, r2.x)), length(vec3(r0.y, r1.y, r2.y)), length(vec3(r0.z, r1.z, r2.z))));
+#endif
+    vec4 p4 = vec4(position, 1.0);
     vec4 world = vec4(dot(r0, p4), dot(r1, p4), dot(r2, p4), 1.0);
     vec3 normal = vec3(dot(r0.xyz, vertexNormal), dot(r1.xyz, vertexNormal), dot(r2.xyz, vertexNormal));
     gl_Position = mvp * world;
 #else
-    vec4 world = matModel * vec4(vertexPosition, 1.0);
+#ifdef SHELL
+    position += shellOffset(matModel[3].xyz, vec3(length(matModel[0].xyz), length(matModel[1].xyz), length(matModel[2].xyz)));
+#endif
+    vec4 world = matModel * vec4(position, 1.0);
     vec3 normal = mat3(matNormal) * vertexNormal;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
+    gl_Position = mvp * vec4(position, 1.0);
 #endif
     vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
     // pictures are stored top row first; v runs upwards

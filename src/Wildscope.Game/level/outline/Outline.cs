@@ -1,39 +1,32 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Wildscope.Engine;
 
 namespace Wildscope.Game;
 
 /// <summary>
-/// A coloured rim around an object: every mesh under it gets a shell pushed out along its smoothed normals and
-/// drawn inside out, so only the part sticking out past the silhouette shows. The rim keeps about
-/// <see cref="OutlineWidth"/> pixels (at 720 lines) whatever the distance; it is rebuilt only when that drifts.
+/// A coloured rim around an object: every mesh under it gets an inside-out shell that the renderer pushes out
+/// along its smoothed normals and draws, so only the part sticking out past the silhouette shows. The rim keeps
+/// about <see cref="OutlineWidth"/> pixels (at 720 lines) whatever the distance and in whichever camera draws it.
+/// Shells of one mesh share one hull, and rims of one colour and width share one material, so the rims of a
+/// herd are drawn together.
 /// </summary>
 public sealed class Outline : Component, IAfterFrameUpdate
 {
     private const float PixelsPerWidth = 1.5f;
-    private const float Drift = 0.15f;
 
-    private readonly List<Shell> _shells = new();
-    private readonly Material _material = new("Outline", ShaderKind.Unlit);
+    private static readonly ConditionalWeakTable<Mesh, Mesh> Hulls = new();
+    private static readonly ConcurrentDictionary<(Color, float), Material> Materials = new();
+
+    private readonly List<MeshRenderer> _shells = new();
     private bool _built;
     private bool _dirty = true;
-    private float _appliedThickness;
 
     public Color OutlineColor { get; set; } = new(1f, 0.85f, 0.1f);
     public float OutlineWidth { get; set; } = 2f;
     /// <summary>The object whose meshes are outlined; its own object while none is set.</summary>
     public Entity? Subject { get; set; }
-    /// <summary>Where the rim is measured from; the gameplay controller's main camera while none is set.</summary>
-    public Camera? View { get; set; }
-
-    private sealed class Shell
-    {
-        public required Entity Entity;
-        public required Mesh Source;
-        public required Mesh Hull;
-        public required Vector3[] Normals;
-        public required Vector3[] Positions;
-    }
 
     /// <summary>Sets the rim's colour and width on <paramref name="animal"/>'s meshes; the shells follow next frame.</summary>
     public void ChangeOutline(Entity? animal, Color color, float width)
@@ -58,24 +51,15 @@ public sealed class Outline : Component, IAfterFrameUpdate
     public void AfterFrameUpdate()
     {
         if (!_built) Build();
-        float thickness = Thickness();
-        bool drifted = _appliedThickness <= 0f || MathF.Abs(thickness - _appliedThickness) > Drift * _appliedThickness;
-        if (!_dirty && !drifted) return;
+        if (!_dirty) return;
         _dirty = false;
-        _appliedThickness = thickness;
-        _material.Color = OutlineColor;
-        foreach (var s in _shells) Inflate(s, thickness);
+        var material = RimMaterial(OutlineColor, OutlineWidth * PixelsPerWidth);
+        foreach (var s in _shells) s.Material = material;
     }
 
-    private float Thickness()
-    {
-        float pixels = OutlineWidth * PixelsPerWidth;
-        var view = View ?? Toolbox.gameplayController?.mainCamera?.GetComponent<Camera>();
-        if (view == null || !view.IsActiveAndEnabled) return pixels * 0.02f;
-        float distance = Vector3.Distance(view.Transform.Position, Transform.Position);
-        float metresPerPixel = 2f * distance * MathF.Tan(view.FieldOfView * 0.5f * EulerMath.Deg2Rad) / 720f;
-        return Math.Max(0.005f, pixels * metresPerPixel);
-    }
+    /// <summary>The shared material of every rim of this colour and width (in pixels): nothing may change it.</summary>
+    private static Material RimMaterial(Color color, float pixels) =>
+        Materials.GetOrAdd((color, pixels), k => new Material("Outline", ShaderKind.Unlit) { Color = k.Item1, ShellWidth = k.Item2 });
 
     private void Build()
     {
@@ -84,21 +68,13 @@ public sealed class Outline : Component, IAfterFrameUpdate
         foreach (var renderer in subject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (renderer.Entity.Name == "OutlineShell" || renderer.Mesh is not { VertexCount: > 0 } mesh) continue;
-            var hull = new Mesh(mesh.Name + " outline") { Positions = new Vector3[mesh.VertexCount] };
-            foreach (var tris in mesh.SubMeshes)
-            {
-                var flipped = new int[tris.Length];
-                for (int i = 0; i + 2 < tris.Length; i += 3) { flipped[i] = tris[i]; flipped[i + 1] = tris[i + 2]; flipped[i + 2] = tris[i + 1]; }
-                hull.SubMeshes.Add(flipped);
-            }
             var shell = new Entity("OutlineShell");
-            shell.AddComponent(new MeshRenderer { Mesh = hull, Material = _material, CastShadows = false, DetailFrom = renderer });
-            var normals = SmoothNormals(mesh);
-            hull.Normals = normals;
+            var hull = shell.AddComponent(new MeshRenderer { Mesh = Hulls.GetValue(mesh, Hull), CastShadows = false, DetailFrom = renderer });
             renderer.Entity.AddChild(shell);
             shell.SetActive(IsActiveAndEnabled);
-            _shells.Add(new Shell { Entity = shell, Source = mesh, Hull = hull, Normals = normals, Positions = hull.Positions });
+            _shells.Add(hull);
         }
+        _dirty = true;
     }
 
     private void ClearShells()
@@ -108,15 +84,18 @@ public sealed class Outline : Component, IAfterFrameUpdate
         _built = false;
     }
 
-    private static void Inflate(Shell s, float thickness)
+    /// <summary>The mesh turned inside out, with one normal per position for the renderer to push it out along.</summary>
+    private static Mesh Hull(Mesh mesh)
     {
-        var source = s.Source.Positions;
-        // the shell sits in its mesh's own space, so undo that object's scale to keep the rim even
-        var scale = s.Entity.Transform.Parent?.LossyScale ?? Vector3.One;
-        var inv = new Vector3(1f / Math.Max(1e-4f, scale.X), 1f / Math.Max(1e-4f, scale.Y), 1f / Math.Max(1e-4f, scale.Z));
-        for (int i = 0; i < source.Length && i < s.Positions.Length; i++) s.Positions[i] = source[i] + s.Normals[i] * inv * thickness;
-        s.Hull.Positions = s.Positions;
-        s.Hull.MarkChanged();
+        var hull = new Mesh(mesh.Name + " outline") { Positions = (Vector3[])mesh.Positions.Clone(), Normals = SmoothNormals(mesh) };
+        foreach (var tris in mesh.SubMeshes)
+        {
+            var flipped = new int[tris.Length];
+            for (int i = 0; i + 2 < tris.Length; i += 3) { flipped[i] = tris[i]; flipped[i + 1] = tris[i + 2]; flipped[i + 2] = tris[i + 1]; }
+            hull.SubMeshes.Add(flipped);
+        }
+        hull.MarkChanged();
+        return hull;
     }
 
     /// <summary>One normal per position, averaged over every vertex there, so flat-shaded meshes do not crack open.</summary>
