@@ -40,7 +40,6 @@ public sealed class Outline : Component, IAfterFrameUpdate
     protected override void Shown()
     {
         foreach (var s in _shells) if (!s.Entity.IsDestroyed) s.Entity.SetActive(true);
-        _dirty = true;
     }
 
     protected override void Hidden()
