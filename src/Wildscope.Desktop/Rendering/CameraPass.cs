@@ -33,6 +33,18 @@ public sealed class InstancedBatch
     public float NearestSq { get; internal set; } = float.PositiveInfinity;
     public ReadOnlySpan<Matrix4x4> Visible => VisibleBuffer.AsSpan(0, Count);
     public Material MaterialFor(int subMesh) => Only ?? FramePlanner.Pick(Materials, subMesh, Fallback);
+    /// <summary>The lowest <see cref="Material.DrawOrder"/> among the batch's materials: where it falls among the opaque draws.</summary>
+    public int DrawOrder
+    {
+        get
+        {
+            if (Only != null) return Only.DrawOrder;
+            if (Materials.Length == 0) return Fallback?.DrawOrder ?? 0;
+            int order = int.MaxValue;
+            foreach (var m in Materials) order = Math.Min(order, m?.DrawOrder ?? Fallback?.DrawOrder ?? 0);
+            return order;
+        }
+    }
     /// <summary>For alike meshes gathered into one draw: the material of their one sub-mesh.</summary>
     internal Material? Only;
 
@@ -58,14 +70,21 @@ public sealed class CameraPass
     public Matrix4x4 Projection { get; internal set; }
     public Matrix4x4 ViewProjection { get; internal set; }
     public PixelRect Viewport { get; internal set; }
-    /// <summary>Lit and unlit sub-meshes, nearest first.</summary>
+    /// <summary>Lit and unlit sub-meshes, lowest <see cref="Material.DrawOrder"/> first, then nearest first.</summary>
     public List<DrawItem> Opaque { get; } = new();
     /// <summary>Transparent and water sub-meshes, farthest first.</summary>
     public List<DrawItem> Transparent { get; } = new();
     /// <summary>X-ray sub-meshes, drawn last without the depth test.</summary>
     public List<DrawItem> XRay { get; } = new();
-    /// <summary>Instanced batches, the one with the nearest instance first.</summary>
+    /// <summary>Instanced batches, lowest draw order first, then the one with the nearest instance first.</summary>
     public List<InstancedBatch> Instanced { get; } = new();
+
+    /// <summary>Where <see cref="Opaque"/> and <see cref="Instanced"/> are woven into one order: whether the item goes before the batch.</summary>
+    public static bool DrawsBefore(in DrawItem item, InstancedBatch batch)
+    {
+        int order = item.Material.DrawOrder, batchOrder = batch.DrawOrder;
+        return order != batchOrder ? order < batchOrder : item.DistanceSq < batch.NearestSq;
+    }
 
     /// <summary>A camera that paints the whole picture of its viewport (as opposed to one drawn over another).</summary>
     public bool IsBaseView => Camera.Clear is CameraClear.Sky or CameraClear.SolidColor;

@@ -22,8 +22,10 @@ public sealed class FramePlanner
     private readonly List<InstancedBatch> _batchPool = new();
     private readonly List<CameraPass> _passes = new();
 
-    private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.DistanceSq.CompareTo(b.DistanceSq);
-    private static readonly Comparison<InstancedBatch> NearestBatchFirst = (a, b) => a.NearestSq.CompareTo(b.NearestSq);
+    private static readonly Comparison<DrawItem> NearFirst = (a, b) =>
+        a.Material.DrawOrder != b.Material.DrawOrder ? a.Material.DrawOrder.CompareTo(b.Material.DrawOrder) : a.DistanceSq.CompareTo(b.DistanceSq);
+    private static readonly Comparison<InstancedBatch> NearestBatchFirst = (a, b) =>
+        a.DrawOrder != b.DrawOrder ? a.DrawOrder.CompareTo(b.DrawOrder) : a.NearestSq.CompareTo(b.NearestSq);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.DistanceSq.CompareTo(a.DistanceSq);
 
     /// <summary>Drawn where a renderer has no material for a sub-mesh.</summary>

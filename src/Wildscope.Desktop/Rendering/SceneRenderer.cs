@@ -114,11 +114,12 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.SetCullFace(CullFront);
         _culling = null;
-        // opaque meshes and instanced batches interleaved nearest first, so what hides the ground is drawn before it
+        // opaque meshes and instanced batches woven together by draw order, then nearest first, so within an order
+        // what hides things is drawn before them
         int next = 0;
         foreach (var batch in pass.Instanced)
         {
-            while (next < pass.Opaque.Count && pass.Opaque[next].DistanceSq < batch.NearestSq) DrawItem(pass, pass.Opaque[next++]);
+            while (next < pass.Opaque.Count && CameraPass.DrawsBefore(pass.Opaque[next], batch)) DrawItem(pass, pass.Opaque[next++]);
             DrawBatch(pass, batch, Phase.Opaque);
         }
         while (next < pass.Opaque.Count) DrawItem(pass, pass.Opaque[next++]);

@@ -38,11 +38,17 @@ public sealed class Material
     /// mesh stays as it is, so shells of one mesh at any distance share it (and one instanced draw).
     /// </summary>
     public float ShellWidth { get; set; }
+    /// <summary>
+    /// Opaque things are drawn lowest order first, and nearest first within an order. The ground takes a lower
+    /// order than what stands on it: its many pieces share one textured material, and drawing them together
+    /// saves switching program and texture between each of them and the untextured scenery in between.
+    /// </summary>
+    public int DrawOrder { get; set; }
 
     public Material Clone(string? name = null) => new(name ?? Name, Shader)
     {
         Color = Color, Texture = Texture, TextureOffset = TextureOffset, TextureScale = TextureScale,
-        Emission = Emission, DoubleSided = DoubleSided, AlphaCutoff = AlphaCutoff, ShellWidth = ShellWidth,
+        Emission = Emission, DoubleSided = DoubleSided, AlphaCutoff = AlphaCutoff, ShellWidth = ShellWidth, DrawOrder = DrawOrder,
     };
 
     public override string ToString() => $"{Name} ({Shader})";

@@ -183,6 +183,43 @@ public class FramePlannerTests
     }
 
     [Fact]
+    public void A_lower_draw_order_goes_first_among_meshes_and_batches_then_distance_orders_each()
+    {
+        AddCamera("main");
+        var ground = new Material("ground") { DrawOrder = -1 };
+        var lit = new Material("lit");
+        AddRenderer("near rock", new Vector3(0, 0, 5), 0, lit);
+        AddRenderer("far ground", new Vector3(0, 0, 60), 0, ground);
+        AddRenderer("near ground", new Vector3(0, 0, 20), 0, ground);
+        AddRenderer("mid rock", new Vector3(0, 0, 30), 0, lit);
+        void AddInstances(string name, Material material, float z)
+        {
+            var e = new Entity(name);
+            var r = e.AddComponent(new InstancedMeshRenderer { Mesh = Cube(name), Materials = new[] { material } });
+            r.Instances.Add(Matrix4x4.CreateTranslation(0, 0, z));
+            r.MarkChanged();
+            _rt.Spawn(e);
+        }
+        AddInstances("trees", lit, 10);
+        AddInstances("ground patches", ground, 50);
+
+        var pass = _planner.Plan(_rt, 1280, 720)[0];
+        Assert.Equal(new[] { "near ground", "far ground", "near rock", "mid rock" }, Names(pass.Opaque));
+        Assert.Equal(new[] { "ground patches", "trees" }, pass.Instanced.Select(b => b.Renderer.Entity.Name));
+
+        // woven together the way the renderer draws them
+        var drawn = new List<string>();
+        int next = 0;
+        foreach (var batch in pass.Instanced)
+        {
+            while (next < pass.Opaque.Count && CameraPass.DrawsBefore(pass.Opaque[next], batch)) drawn.Add(pass.Opaque[next++].Entity.Name);
+            drawn.Add(batch.Renderer.Entity.Name);
+        }
+        drawn.AddRange(pass.Opaque.Skip(next).Select(i => i.Entity.Name));
+        Assert.Equal(new[] { "near ground", "ground patches", "far ground", "near rock", "trees", "mid rock" }, drawn);
+    }
+
+    [Fact]
     public void Instances_are_culled_one_by_one_by_draw_distance_and_view_and_split_by_level_of_detail()
     {
         var cam = AddCamera("main");

@@ -11,7 +11,8 @@ public sealed class ArtMaterials
     public ArtMaterials()
     {
         GroundDetail = DrawGroundDetail(128);
-        Ground = new Material("Ground") { Texture = GroundDetail };
+        // the ground goes down before the scenery on it, all its pieces in one run (see Material.DrawOrder)
+        Ground = new Material("Ground") { Texture = GroundDetail, DrawOrder = -1 };
         Solid = new Material("Scenery");
         Foliage = new Material("Foliage") { DoubleSided = true };
     }
