@@ -112,12 +112,18 @@ public static class TreeMeshes
             float tierHeight = (height - y) * (i == tiers - 1 ? 1f : 0.42f) + 0.6f;
             // lower tiers are darker: less light gets down there
             var top = Color.Lerp(dark, leaf, 0.45f + 0.55f * f);
-            ConeTier(b, ref rng, y, radius, tierHeight, rng.Range(7, 10), top, dark * 0.75f, droop: radius * 0.2f);
+            // from the middle distance every other tier, with two branch tips in three, keeps the stepped outline;
+            // the tiers left out still draw their numbers, so the ones kept are the full tree's
+            int keep = b.Coarsen == 0 ? 3 : i % 2 == 1 && i != tiers - 1 ? 0 : 2;
+            // a tier kept reaches up over the one left out above it
+            if (keep == 2 && i + 2 < tiers) tierHeight += (height * 0.9f - bottom) / tiers;
+            ConeTier(b, ref rng, y, radius, tierHeight, rng.Range(7, 10), top, dark * 0.75f, droop: radius * 0.2f, keepThirds: keep);
         }
     }
 
     /// <summary>One skirt of branches: a ragged star cone with a darker underside closing it.</summary>
-    private static void ConeTier(MeshBuilder b, ref SeededRandom rng, float y, float radius, float height, int points, Color top, Color under, float droop)
+    /// <param name="keepThirds">For the coarse levels: how many branch tips in three to keep (0 draws nothing).</param>
+    private static void ConeTier(MeshBuilder b, ref SeededRandom rng, float y, float radius, float height, int points, Color top, Color under, float droop, int keepThirds = 3)
     {
         var apex = new Vector3(rng.Range(-0.1f, 0.1f), y + height, rng.Range(-0.1f, 0.1f));
         var belly = new Vector3(0, y + height * 0.18f, 0);
@@ -135,8 +141,12 @@ public static class TreeMeshes
         if (b.Coarsen > 0)
         {
             // at a distance the notches between the branch tips are lost, and so is the dark underside
-            for (int i = 0; i < n; i += 2)
-                Outward(b, apex, ring[i], ring[(i + 2) % n], Vector3.UnitY, Lighten(top, 0.08f), top * 0.9f, top * 0.9f);
+            int kept = Math.Clamp(keepThirds, 0, 3) == 3 ? points : Math.Max(keepThirds == 0 ? 0 : 4, points * keepThirds / 3);
+            for (int k = 0; k < kept; k++)
+            {
+                int i = k * points / kept * 2, j = (k + 1) % kept * points / kept * 2;
+                Outward(b, apex, ring[i], ring[j], Vector3.UnitY, Lighten(top, 0.08f), top * 0.9f, top * 0.9f);
+            }
             return;
         }
         for (int i = 0; i < n; i++)
