@@ -31,7 +31,7 @@ public sealed class TerrainDescription
     /// <summary>Levels of detail per chunk, full detail included; each further one keeps every second sample.</summary>
     public int DetailLevels { get; init; } = 4;
     /// <summary>The nearest the first coarser level may start (metres from the chunk); each further level at least twice as far.</summary>
-    public float DetailDistance { get; init; } = 64f;
+    public float DetailDistance { get; init; } = 32f;
     /// <summary>How far the border rises (fraction of the height scale) so the map ends in hills, not an edge.</summary>
     public float Rim { get; init; } = 0.45f;
 
