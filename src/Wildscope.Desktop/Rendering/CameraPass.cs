@@ -69,7 +69,10 @@ public sealed class CameraPass
     public Matrix4x4 View { get; internal set; }
     public Matrix4x4 Projection { get; internal set; }
     public Matrix4x4 ViewProjection { get; internal set; }
+    /// <summary>The pixels drawn: the camera's viewport, or the part of it its visible rectangle leaves.</summary>
     public PixelRect Viewport { get; internal set; }
+    /// <summary>The view-projection of the camera's whole viewport, before any cut to its visible part (for overlays laid over the whole).</summary>
+    public Matrix4x4 WholeViewProjection { get; internal set; }
     /// <summary>Lit and unlit sub-meshes, lowest <see cref="Material.DrawOrder"/> first, then nearest first.</summary>
     public List<DrawItem> Opaque { get; } = new();
     /// <summary>Transparent and water sub-meshes, farthest first.</summary>

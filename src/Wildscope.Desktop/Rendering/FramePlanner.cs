@@ -100,13 +100,17 @@ public sealed class FramePlanner
     {
         var t = camera.Transform;
         var eye = t.Position;
-        var viewport = ViewMath.ViewportPixels(camera, width, height);
+        var whole = ViewMath.ViewportPixels(camera, width, height);
         var view = ViewMath.View(eye, t.Rotation);
-        var proj = ViewMath.Perspective(camera.FieldOfView, viewport.Aspect, camera.NearClip, camera.FarClip);
+        var wholeProj = ViewMath.Perspective(camera.FieldOfView, whole.Aspect, camera.NearClip, camera.FarClip);
+        // only the part no overlay hides is drawn, and only what stands in it is culled in
+        var viewport = ViewMath.Part(whole, camera.VisibleRect);
+        var proj = viewport == whole ? wholeProj : wholeProj * ViewMath.Crop(whole, viewport);
         var viewProj = view * proj;
         var frustum = new Frustum(viewProj);
         float lodScale = LodScale(camera.FieldOfView);
         pass.Camera = camera; pass.Eye = eye; pass.View = view; pass.Projection = proj; pass.ViewProjection = viewProj; pass.Viewport = viewport;
+        pass.WholeViewProjection = view * wholeProj;
 
         for (int i = 0; i < _meshes.Count; i++)
         {

@@ -85,7 +85,7 @@ public sealed class SceneRenderer : IDisposable
             Restore2D(width, height);
             foreach (var overlay in WorldOverlays)
             {
-                try { overlay(runtime, pass.ViewProjection, width, height); }
+                try { overlay(runtime, pass.WholeViewProjection, width, height); }
                 catch (Exception e) { ReportOnce($"world overlay failed: {e.GetType().Name}: {e.Message}"); }
                 Rlgl.DrawRenderBatchActive();
             }

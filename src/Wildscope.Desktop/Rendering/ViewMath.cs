@@ -32,6 +32,30 @@ public static class ViewMath
             0, 0, 2f * far * near / (near - far), 0);
     }
 
+    /// <summary>The part of <paramref name="viewport"/> a normalised rectangle within it covers, in window pixels, never empty.</summary>
+    public static PixelRect Part(PixelRect viewport, (float X, float Y, float W, float H) rect)
+    {
+        var (x, y, w, h) = rect;
+        x = Math.Clamp(x, 0f, 1f); y = Math.Clamp(y, 0f, 1f);
+        w = Math.Clamp(w, 0f, 1f - x); h = Math.Clamp(h, 0f, 1f - y);
+        int x0 = (int)MathF.Floor(x * viewport.Width), y0 = (int)MathF.Floor(y * viewport.Height);
+        int x1 = Math.Max(x0 + 1, (int)MathF.Ceiling((x + w) * viewport.Width)), y1 = Math.Max(y0 + 1, (int)MathF.Ceiling((y + h) * viewport.Height));
+        return new PixelRect(viewport.X + x0, viewport.Y + y0, Math.Min(x1, viewport.Width) - x0, Math.Min(y1, viewport.Height) - y0);
+    }
+
+    /// <summary>
+    /// Multiplied after a projection for <paramref name="whole"/>, maps the part <paramref name="part"/> of it onto the
+    /// full clip range, so drawing into <paramref name="part"/> alone puts every point on the pixel it had in the whole.
+    /// </summary>
+    public static Matrix4x4 Crop(PixelRect whole, PixelRect part)
+    {
+        float x0 = -1f + 2f * (part.X - whole.X) / whole.Width, x1 = -1f + 2f * (part.X + part.Width - whole.X) / whole.Width;
+        float yTop = 1f - 2f * (part.Y - whole.Y) / whole.Height, yBottom = 1f - 2f * (part.Y + part.Height - whole.Y) / whole.Height;
+        float ax = 2f / (x1 - x0), bx = -(x0 + x1) / (x1 - x0);
+        float ay = 2f / (yTop - yBottom), by = -(yTop + yBottom) / (yTop - yBottom);
+        return new Matrix4x4(ax, 0, 0, 0, 0, ay, 0, 0, 0, 0, 1, 0, bx, by, 0, 1);
+    }
+
     /// <summary>A camera's viewport in window pixels, origin top-left, never empty.</summary>
     public static PixelRect ViewportPixels(Camera camera, int width, int height)
     {

@@ -20,6 +20,12 @@ public sealed class Camera : Component
     public bool XRayView { get; set; }
     /// <summary>Normalised viewport (x, y, width, height), origin top-left.</summary>
     public (float X, float Y, float W, float H) Viewport { get; set; } = (0, 0, 1, 1);
+    /// <summary>
+    /// The part of the viewport (normalised within it, origin top-left) not hidden under an opaque overlay, such as
+    /// a scope's black surround. Only it is drawn, with the whole viewport's projection cut down to it, so what
+    /// shows there is unchanged and what the overlay hides costs nothing.
+    /// </summary>
+    public (float X, float Y, float W, float H) VisibleRect { get; set; } = (0, 0, 1, 1);
 
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 }

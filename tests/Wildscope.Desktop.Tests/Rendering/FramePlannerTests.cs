@@ -220,6 +220,44 @@ public class FramePlannerTests
     }
 
     [Fact]
+    public void A_visible_rect_draws_only_its_part_with_every_point_on_the_pixel_it_had_in_the_whole_view()
+    {
+        var cam = AddCamera("main");
+        AddRenderer("middle", new Vector3(0, 0, 20));
+        AddRenderer("far left", new Vector3(-15, 0, 20)); // inside the whole 16:9 view, outside its middle square
+        static Vector2 Pixel(Matrix4x4 viewProj, PixelRect vp, Vector3 p)
+        {
+            var c = Vector4.Transform(new Vector4(p, 1f), viewProj);
+            return new Vector2(vp.X + (c.X / c.W + 1f) * 0.5f * vp.Width, vp.Y + (1f - c.Y / c.W) * 0.5f * vp.Height);
+        }
+        var whole = _planner.Plan(_rt, 1280, 720)[0];
+        var wholeViewProj = whole.ViewProjection;
+        var wholeViewport = whole.Viewport;
+        Assert.Equal(new[] { "middle", "far left" }, Names(whole.Opaque));
+
+        cam.VisibleRect = (280f / 1280f, 0f, 720f / 1280f, 1f); // a scope's lens, the full height in the middle
+        var part = _planner.Plan(_rt, 1280, 720)[0];
+        Assert.Equal(new PixelRect(280, 0, 720, 720), part.Viewport);
+        Assert.Equal(new[] { "middle" }, Names(part.Opaque));
+        Assert.Equal(wholeViewProj, part.WholeViewProjection);
+        foreach (var p in new[] { new Vector3(0, 0, 20), new Vector3(3, -2, 15), new Vector3(-5, 4, 40) })
+        {
+            var expected = Pixel(wholeViewProj, wholeViewport, p);
+            var actual = Pixel(part.ViewProjection, part.Viewport, p);
+            Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"{p}: {actual} drawn, {expected} in the whole view");
+        }
+
+        // an off-centre part, and one that asks for more than the viewport
+        cam.VisibleRect = (0.5f, 0.25f, 0.5f, 0.5f);
+        part = _planner.Plan(_rt, 1280, 720)[0];
+        Assert.Equal(new PixelRect(640, 180, 640, 360), part.Viewport);
+        var q = new Vector3(3, -1, 15);
+        Assert.True(Vector2.Distance(Pixel(wholeViewProj, wholeViewport, q), Pixel(part.ViewProjection, part.Viewport, q)) < 0.01f);
+        cam.VisibleRect = (-0.5f, 0f, 3f, 2f);
+        Assert.Equal(wholeViewport, _planner.Plan(_rt, 1280, 720)[0].Viewport);
+    }
+
+    [Fact]
     public void Instances_are_culled_one_by_one_by_draw_distance_and_view_and_split_by_level_of_detail()
     {
         var cam = AddCamera("main");
