@@ -175,6 +175,54 @@ public class KitTests
     }
 
     [Fact]
+    public void While_the_scope_is_up_the_view_cameras_draw_only_its_lens_and_get_the_whole_view_back_however_it_goes()
+    {
+        var rt = new GameRuntime();
+        var view = new Entity("FPSCamera");
+        var main = view.AddComponent(new Camera());
+        var xray = view.AddChild("XrayCamera").AddComponent(new Camera { Enabled = false });
+        var inset = view.AddChild("Inset").AddComponent(new Camera { Viewport = (0.7f, 0.7f, 0.3f, 0.3f) });
+        rt.Spawn(view);
+        var canvas = new Entity("Canvas");
+        canvas.AddComponent(new Canvas());
+        canvas.AddComponent(new RectTransform()).Stretch();
+        var scope = canvas.AddChild("Scope");
+        scope.AddComponent(new RectTransform()).Stretch();
+        var lens = scope.AddChild("Lens");
+        var lensRect = lens.AddComponent(new RectTransform()).Center(new Vector2(720, 720));
+        scope.AddComponent(new ScopeLensView { Lens = lensRect, View = view });
+        rt.Spawn(canvas);
+        var whole = (0f, 0f, 1f, 1f);
+        void Near((float X, float Y, float W, float H) expected, Camera cam)
+        {
+            var got = cam.VisibleRect;
+            Assert.True(MathF.Abs(got.X - expected.X) < 1e-4f && MathF.Abs(got.Y - expected.Y) < 1e-4f && MathF.Abs(got.W - expected.W) < 1e-4f && MathF.Abs(got.H - expected.H) < 1e-4f,
+                $"{cam.Name}: {got}, not {expected}");
+        }
+
+        rt.Step(Frame);
+        var lensOnly = (280f / 1280f, 0f, 720f / 1280f, 1f);
+        Near(lensOnly, main);
+        Near(lensOnly, xray);          // switched off now, but ready for when the x-ray comes on
+        Assert.Equal(whole, inset.VisibleRect); // laid out by its own viewport
+
+        scope.SetActive(false);         // the scope put down
+        Assert.Equal(whole, main.VisibleRect);
+        Assert.Equal(whole, xray.VisibleRect);
+        scope.SetActive(true);
+        rt.Step(Frame);
+        Near(lensOnly, main);
+        canvas.SetActive(false);        // the whole HUD hidden
+        Assert.Equal(whole, main.VisibleRect);
+        canvas.SetActive(true);
+        rt.Step(Frame);
+        rt.Destroy(canvas);             // the hunt over
+        rt.Step(Frame);
+        Assert.Equal(whole, main.VisibleRect);
+        Assert.Equal(whole, xray.VisibleRect);
+    }
+
+    [Fact]
     public void The_minimap_puts_markers_around_its_centre_pins_targets_to_the_edge_and_drops_hidden_ones()
     {
         var rt = new GameRuntime();

@@ -80,6 +80,8 @@ public static class HudScreen
             ui.Rect(shade).Place(anchor, size, Vector2.Zero, Vector2.One - anchor);
             shade.AddComponent(new Image { Color = Color.Black, RaycastTarget = false });
         }
+        // the cameras draw only the lens: the cloth hides the rest
+        scope.AddComponent(new ScopeLensView { Lens = lens.GetComponent<RectTransform>() });
         scope.SetActive(false);
         return scope;
     }
