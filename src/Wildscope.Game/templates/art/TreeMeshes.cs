@@ -141,7 +141,7 @@ public static class TreeMeshes
         if (b.Coarsen > 0)
         {
             // at a distance the notches between the branch tips are lost, and so is the dark underside
-            int kept = Math.Clamp(keepThirds, 0, 3) == 3 ? points : Math.Max(keepThirds == 0 ? 0 : 4, points * keepThirds / 3);
+            int kept = keepThirds >= 3 ? points : keepThirds <= 0 ? 0 : Math.Max(4, points * keepThirds / 3);
             for (int k = 0; k < kept; k++)
             {
                 int i = k * points / kept * 2, j = (k + 1) % kept * points / kept * 2;
