@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wildscope.Desktop.Hosting;
 
 namespace Wildscope.Desktop;
 
@@ -10,11 +11,14 @@ public sealed class BenchFigures
     public required string Level { get; init; }
     public required bool Headless { get; init; }
     public string Screen { get; set; } = "";
-    public FrameSamples Update { get; } = new();
-    public FrameSamples DrawAndPresent { get; } = new();
-    public FrameSamples Submit { get; } = new();
-    public FrameSamples Present { get; } = new();
-    public FrameSamples Whole { get; } = new();
+    /// <summary>The sweep at the stand, and the same sweep through the raised scope.</summary>
+    public SweepSamples Stand { get; } = new();
+    public SweepSamples Scoped { get; } = new();
+    public FrameSamples Update => Stand.Update;
+    public FrameSamples DrawAndPresent => Stand.DrawAndPresent;
+    public FrameSamples Submit => Stand.Submit;
+    public FrameSamples Present => Stand.Present;
+    public FrameSamples Whole => Stand.Whole;
     public double UpdateMeanMs { get; set; }
     public long AllocatedPerFrame { get; set; }
     public int CollectionsDuringSweep { get; set; }
@@ -54,6 +58,10 @@ public sealed class BenchFigures
             w.WriteLine(Row("  presenting", Present));
             w.WriteLine(Row("whole frame", Whole));
             w.WriteLine(string.Format(c, "  target whole frame 95% <= {0} ms: {1}", FrameTargetMs, Verdict(Whole.Percentile(0.95) <= FrameTargetMs)));
+            w.WriteLine($"  the same sweep through the scope, {Scoped.Whole.Count} frames:");
+            w.WriteLine(Row("  submitting", Scoped.Submit));
+            w.WriteLine(Row("  whole frame", Scoped.Whole));
+            w.WriteLine(string.Format(c, "  target whole frame 95% <= {0} ms: {1}", FrameTargetMs, Verdict(Scoped.Whole.Percentile(0.95) <= FrameTargetMs)));
         }
         w.WriteLine(string.Format(c, "garbage: {0:0.0} KB allocated per frame, {1} collections during the sweep", AllocatedPerFrame / 1024.0, CollectionsDuringSweep));
         // busy time does not wait on other jobs the way frame times do, so it compares runs on a shared machine
@@ -70,4 +78,24 @@ public sealed class BenchFigures
     }
 
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
+}
+
+/// <summary>The frame times one recorded sweep gathered.</summary>
+public sealed class SweepSamples
+{
+    public FrameSamples Update { get; } = new();
+    public FrameSamples DrawAndPresent { get; } = new();
+    public FrameSamples Submit { get; } = new();
+    public FrameSamples Present { get; } = new();
+    public FrameSamples Whole { get; } = new();
+
+    public void Add(FrameTiming t)
+    {
+        Update.Add(t.UpdateMs);
+        if (!t.Drawn) return;
+        DrawAndPresent.Add(t.DrawAndPresentMs);
+        Submit.Add(t.DrawMs);
+        Present.Add(t.PresentMs);
+        Whole.Add(t.WorkMs);
+    }
 }

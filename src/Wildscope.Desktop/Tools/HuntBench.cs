@@ -8,7 +8,7 @@ namespace Wildscope.Desktop;
 /// <summary>
 /// "--bench": a fixed hunt, played through the game's own screens. It waits for the mission panel, presses Okay,
 /// lets the hunter's view sweep over the level for <see cref="SweepFrames"/> frames while it records the frame
-/// times, then restarts the hunt through the pause screen until the level has loaded <see cref="Loads"/> times and
+/// times, raises the scope and records the same sweep through it, lowers it again, then restarts the hunt through the pause screen until the level has loaded <see cref="Loads"/> times and
 /// compares the managed heap after a full collection with the one after the first load. It prints the figures
 /// and quits; saves go to a scratch folder unless --data-dir names one, so a run never touches the player's record.
 /// </summary>
@@ -30,7 +30,8 @@ public sealed class HuntBench
     private readonly ScratchFolder _scratch;
     private readonly BenchFigures _figures;
     private IEnumerator<bool>? _sequence;
-    private bool _recording, _firstFrame = true;
+    private SweepSamples? _recording;
+    private bool _firstFrame = true;
     private double _updateSum;
 
     public HuntBench(HostOptions options, TextWriter? output = null, TextWriter? errors = null)
@@ -73,14 +74,9 @@ public sealed class HuntBench
             _firstFrame = false;
             _figures.LaunchMs = LaunchClock.SinceProcessStart().TotalMilliseconds;
         }
-        if (!_recording) return;
-        _figures.Update.Add(t.UpdateMs);
-        _updateSum += t.UpdateMs;
-        if (!t.Drawn) return;
-        _figures.DrawAndPresent.Add(t.DrawAndPresentMs);
-        _figures.Submit.Add(t.DrawMs);
-        _figures.Present.Add(t.PresentMs);
-        _figures.Whole.Add(t.WorkMs);
+        if (_recording == null) return;
+        if (_recording == _figures.Stand) _updateSum += t.UpdateMs;
+        _recording.Add(t);
     }
 
     /// <summary>The run, one step per frame; it ends when the figures are printed or a screen never came.</summary>
@@ -89,7 +85,7 @@ public sealed class HuntBench
         // the bench holds no game object across a restart: the heap figures would count the level it kept
         foreach (var wait in OpenHunt(rt, new WeakReference<GameplayController>(null!))) yield return wait;
         if (Failure != null) yield break;
-        foreach (var wait in Sweep(rt, record: true)) yield return wait;
+        foreach (var wait in Sweeps(rt, record: true)) yield return wait;
         if (Failure != null) yield break;
         _figures.UpdateMeanMs = _updateSum / Math.Max(1, _figures.Update.Count);
         _figures.Screen = $"{rt.Input.ScreenSize.X:0}x{rt.Input.ScreenSize.Y:0}";
@@ -105,7 +101,7 @@ public sealed class HuntBench
             if (Failure != null) yield break;
         }
         // the same sweep again, unrecorded: what it brings into being (off-screen arrows, say) is then in both counts
-        foreach (var wait in Sweep(rt, record: false)) yield return wait;
+        foreach (var wait in Sweeps(rt, record: false)) yield return wait;
         if (Failure != null) yield break;
         for (int f = SweepFrames; f < MeasureAfterFrames; f++) yield return true;
         (_figures.HeapAfterLastLoad, _figures.EntitiesAfterLastLoad) = Settled(rt);
@@ -113,8 +109,25 @@ public sealed class HuntBench
         _figures.Print(_out);
     }
 
-    /// <summary>The hunter's view sweeping over the level; recorded for the figures when <paramref name="record"/> is set.</summary>
-    private IEnumerable<bool> Sweep(GameRuntime rt, bool record)
+    /// <summary>
+    /// The sweep at the stand, then the scope raised and the same sweep through it, then the scope lowered again;
+    /// recorded for the figures when <paramref name="record"/> is set.
+    /// </summary>
+    private IEnumerable<bool> Sweeps(GameRuntime rt, bool record)
+    {
+        foreach (var wait in Sweep(rt, record ? _figures.Stand : null)) yield return wait;
+        if (Failure != null) yield break;
+        // through the scope the view is narrow, so what stands far off draws at its nearer detail
+        foreach (var wait in Press(rt, "ScopeButton")) yield return wait;
+        if (Failure != null) yield break;
+        for (int f = 0; f < SettleFrames; f++) yield return true;
+        foreach (var wait in Sweep(rt, record ? _figures.Scoped : null)) yield return wait;
+        if (Failure != null) yield break;
+        foreach (var wait in Press(rt, "ScopeButton")) yield return wait;
+    }
+
+    /// <summary>The hunter's view sweeping over the level; recorded into <paramref name="into"/> unless it is null.</summary>
+    private IEnumerable<bool> Sweep(GameRuntime rt, SweepSamples? into)
     {
         var view = Toolbox.gameplayController?.mainCamera?.Transform;
         if (view == null) { Fail("the hunt has no view camera to sweep"); yield break; }
@@ -126,10 +139,15 @@ public sealed class HuntBench
         var threadCpu = ThreadCpu.OfThisThread();
         TimeSpan processCpu;
         using (var self = Process.GetCurrentProcess()) processCpu = self.TotalProcessorTime;
-        _recording = record;
+        var start = view.Rotation;
+        _recording = into;
         for (int f = 0; f < SweepFrames; f++) yield return true;
-        _recording = false;
-        if (!record) { rt.Destroy(sweep); yield break; }
+        _recording = null;
+        rt.Destroy(sweep);
+        // the next sweep starts where this one did
+        if (!view.Entity.IsDestroyed) view.Rotation = start;
+        // the processor and garbage figures are the stand view's
+        if (into != _figures.Stand) yield break;
         if (threadCpu != null && ThreadCpu.OfThisThread() is TimeSpan after)
         {
             _figures.GameThreadCpuMs = (after - threadCpu.Value).TotalMilliseconds / SweepFrames;
@@ -138,7 +156,6 @@ public sealed class HuntBench
         }
         _figures.AllocatedPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / SweepFrames;
         _figures.CollectionsDuringSweep = GC.CollectionCount(0) - collections;
-        rt.Destroy(sweep);
     }
 
     /// <summary>Waits for the mission panel of a new hunt (not <paramref name="previous"/>'s), presses Okay and lets the hunt settle.</summary>
@@ -159,16 +176,23 @@ public sealed class HuntBench
     {
         foreach (var name in new[] { "PauseButton", "Restart" })
         {
-            double start = rt.Clock.UnscaledTime;
-            Button? button;
-            while ((button = rt.UI.FindButton(name)) == null)
-            {
-                if (rt.Clock.UnscaledTime - start > Patience) { Fail($"no button '{name}' within {Patience:0} s"); yield break; }
-                yield return true;
-            }
-            rt.UI.Click(button);
+            foreach (var wait in Press(rt, name)) yield return wait;
+            if (Failure != null) yield break;
+        }
+    }
+
+    /// <summary>Waits for the button called <paramref name="name"/> and clicks it, the way a player would.</summary>
+    private IEnumerable<bool> Press(GameRuntime rt, string name)
+    {
+        double start = rt.Clock.UnscaledTime;
+        Button? button;
+        while ((button = rt.UI.FindButton(name)) == null)
+        {
+            if (rt.Clock.UnscaledTime - start > Patience) { Fail($"no button '{name}' within {Patience:0} s"); yield break; }
             yield return true;
         }
+        rt.UI.Click(button);
+        yield return true;
     }
 
 

@@ -54,7 +54,8 @@ public sealed class HuntBenchTests
         Assert.Null(bench.Failure);
         var f = bench.Figures;
         Assert.Equal(HuntBench.SweepFrames, f.Update.Count);
-        Assert.Equal(0, f.Whole.Count); // nothing is drawn headless
+        Assert.Equal(HuntBench.SweepFrames, f.Scoped.Update.Count);
+        Assert.Equal(0, f.Whole.Count + f.Scoped.Whole.Count); // nothing is drawn headless
         Assert.Equal(f.EntitiesAfterFirstLoad, f.EntitiesAfterLastLoad);
         // only growth counts: the first figure can still hold what the whole-game tests before this one left
         // behind in the process, so the ratio may fall some way below 1 without anything being wrong
