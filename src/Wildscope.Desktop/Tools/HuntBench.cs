@@ -8,9 +8,9 @@ namespace Wildscope.Desktop;
 /// <summary>
 /// "--bench": a fixed hunt, played through the game's own screens. It waits for the mission panel, presses Okay,
 /// lets the hunter's view sweep over the level for <see cref="SweepFrames"/> frames while it records the frame
-/// times, raises the scope and records the same sweep through it, lowers it again, then restarts the hunt through the pause screen until the level has loaded <see cref="Loads"/> times and
-/// compares the managed heap after a full collection with the one after the first load. It prints the figures
-/// and quits; saves go to a scratch folder unless --data-dir names one, so a run never touches the player's record.
+/// times, raises the scope and records the same sweep through it, lowers it again, then restarts the hunt through
+/// the pause screen until the level has loaded <see cref="Loads"/> times and compares the managed heap after a full
+/// collection with the one after the first load. It prints the figures and quits; saves go to a scratch folder unless --data-dir names one, so a run never touches the player's record.
 /// </summary>
 public sealed class HuntBench
 {
@@ -121,9 +121,12 @@ public sealed class HuntBench
         foreach (var wait in Press(rt, "ScopeButton")) yield return wait;
         if (Failure != null) yield break;
         for (int f = 0; f < SettleFrames; f++) yield return true;
+        // figures taken without it would be printed as the scope's
+        if (Toolbox.hudListner is not { scopeIsOn: true }) { Fail("the scope did not come up"); yield break; }
         foreach (var wait in Sweep(rt, record ? _figures.Scoped : null)) yield return wait;
         if (Failure != null) yield break;
         foreach (var wait in Press(rt, "ScopeButton")) yield return wait;
+        if (Failure == null && Toolbox.hudListner is { scopeIsOn: true }) Fail("the scope did not go down");
     }
 
     /// <summary>The hunter's view sweeping over the level; recorded into <paramref name="into"/> unless it is null.</summary>
