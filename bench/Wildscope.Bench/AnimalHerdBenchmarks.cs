@@ -1,9 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Wildscope.Engine;
-using Wildscope.Game;
 using Wildscope.Game.Templates;
 using Wildscope.Game.Templates.Animals;
+using Wildscope.Game.Animals;
 
 namespace Wildscope.Bench;
 

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Hunt;
 
 namespace Wildscope.Bench;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Art;
 
 namespace Wildscope.Bench;
 

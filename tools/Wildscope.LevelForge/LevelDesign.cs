@@ -1,6 +1,6 @@
-using Wildscope.Game;
 using Wildscope.Game.Templates.Levels;
-using Organ = Wildscope.Game.LevelHandler.BodyParts;
+using Organ = Wildscope.Game.Levels.LevelHandler.BodyParts;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.LevelForge;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Wildscope.Engine;
-using Wildscope.Game;
 using Wildscope.Game.Templates;
 using Wildscope.Game.Templates.Art;
 using Wildscope.Game.Templates.Levels;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Hunt;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.LevelForge;
 

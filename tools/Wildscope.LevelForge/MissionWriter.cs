@@ -1,5 +1,6 @@
 using Wildscope.Game.Templates.Art;
 using Wildscope.Game.Templates.Levels;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.LevelForge;
 

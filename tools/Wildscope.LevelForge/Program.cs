@@ -6,6 +6,7 @@ using System.Text.RegularExpressions;
 using System.Text.Json.Serialization;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Levels;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.LevelForge;
 

@@ -1,6 +1,7 @@
 using Wildscope.Engine;
-using Wildscope.Game;
 using Wildscope.Platform;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Desktop.Hosting;
 

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Sound;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Desktop.Hosting;
 

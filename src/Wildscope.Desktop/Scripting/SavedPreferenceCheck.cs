@@ -1,6 +1,6 @@
 using System.Globalization;
-using Wildscope.Game;
 using Wildscope.Platform;
+using Wildscope.Game.Data;
 
 namespace Wildscope.Desktop;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wildscope.Desktop.Hosting;
+using Wildscope.Game.Levels;
 
 namespace Wildscope.Desktop;
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Wildscope.Desktop.Hosting;
 using Wildscope.Engine;
-using Wildscope.Game;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.Desktop;
 

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Wildscope.Desktop.Hosting;
 using Wildscope.Engine;
-using Wildscope.Game;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Templates.Sound;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Desktop;
 

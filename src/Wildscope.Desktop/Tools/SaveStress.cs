@@ -1,6 +1,6 @@
 using Wildscope.Engine;
-using Wildscope.Game;
 using Wildscope.Platform;
+using Wildscope.Game.Data;
 
 namespace Wildscope.Desktop;
 

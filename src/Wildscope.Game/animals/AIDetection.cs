@@ -1,7 +1,9 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>
 /// The senses of an animal that fights back: it notices the hunter in front of it within

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>
 /// The mind of an animal that fights back: it roams near its home until its <see cref="AIDetection"/> notices the

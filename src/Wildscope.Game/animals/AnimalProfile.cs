@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>
 /// What the hunt's kits need to know of an animal: its root, its species, whether it is a target and the colour

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>An animal cries out when a shot strikes it (it hears the health's "OnHit").</summary>
 public sealed class AnimalVoice : Component

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>
 /// Switches an animal between its normal look and the x-ray look: the body's materials are swapped slot by slot

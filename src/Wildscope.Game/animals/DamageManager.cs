@@ -1,7 +1,10 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>
 /// The health of one animal. Damage fills its world-space bar; on the frame after the health is used up the

@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>The call of the opening cut-scene's animal, with a camera shake; its volume follows the music volume.</summary>
 public sealed class DummyAnimalSoundHandler : Component

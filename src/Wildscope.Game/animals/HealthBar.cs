@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>Turns an animal's health bar towards the player's camera while a hunt runs.</summary>
 public sealed class HealthBar : Component, IFrameUpdate

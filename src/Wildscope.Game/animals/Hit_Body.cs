@@ -1,7 +1,9 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Sound;
+using Wildscope.Game.Weapon;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>
 /// The hit receiver of one body-part collider: links the part to its animal's health, and holds the part's hit

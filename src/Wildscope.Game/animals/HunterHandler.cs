@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>Frightens the animals near its object every <see cref="checkHuntDelay"/> seconds.</summary>
 public sealed class HunterHandler : Component, IFrameUpdate

@@ -1,6 +1,8 @@
 using Wildscope.Engine;
+using Wildscope.Game.Menus;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>
 /// The fail screen of a hunt in which an animal that was not a target died. Home and Restart do what the level

@@ -1,6 +1,8 @@
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>
 /// The hunter's health in the levels whose animals fight back. Predators' strikes take it away; when it is gone

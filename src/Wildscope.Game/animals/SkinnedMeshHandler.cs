@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>
 /// Keeps an animal's body hit shape close to its animated pose: every <see cref="checkTime"/> seconds the posed

@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>Shakes the virtual camera on its object at full strength for a while, then stops it at once.</summary>
 public sealed class VirtualCameraShake : Component, IFrameUpdate

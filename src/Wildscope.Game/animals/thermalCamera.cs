@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Animals;
 
 /// <summary>The x-ray camera keeps the zoom of the player's view camera, so the x-ray view zooms with the scope.</summary>
 public sealed class thermalCamera : Component, IFrameUpdate

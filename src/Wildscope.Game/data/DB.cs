@@ -1,7 +1,8 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Data;
 
 /// <summary>
 /// Owner of the player record on the registry object. Loads the stored entries over the default record when it is

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using Wildscope.Engine;
 using Wildscope.Platform;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Data;
 
 /// <summary>
 /// How bools and arrays are kept in the preference store. Bools are integer entries 1/0. Arrays are text

@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Data;
 
 /// <summary>
 /// Keeps a binary snapshot of a player record in the data folder's "data" file. The file is written only when

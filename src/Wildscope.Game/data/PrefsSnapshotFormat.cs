@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Text;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Data;
 
 /// <summary>
 /// The snapshot file of a player record in the binary object-serialisation stream format (MS-NRBF):
@@ -14,7 +14,8 @@ namespace Wildscope.Game;
 public static class PrefsSnapshotFormat
 {
     public const string LibraryName = "Wildscope.Game";
-    public static readonly string ClassName = typeof(Prefs_Data).FullName!;
+    // the stored class name stays what the first builds wrote, wherever the record's class lives in the code
+    public const string ClassName = "Wildscope.Game.Prefs_Data";
 
     private static readonly FieldInfo[] Fields = typeof(Prefs_Data)
         .GetFields(BindingFlags.Instance | BindingFlags.Public)

@@ -1,7 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Data;
 
 /// <summary>
 /// The stored entries of the player record: one key per field, in this order. Bools are integer 1/0,

@@ -1,4 +1,5 @@
-namespace Wildscope.Game;
+using Wildscope.Game.Shell;
+namespace Wildscope.Game.Data;
 
 /// <summary>
 /// The player's whole record: audio settings, coins, flags, and per-mode selections and unlocks.

@@ -1,6 +1,8 @@
 using Wildscope.Engine;
+using Wildscope.Game.Data;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The short "level complete" banner. Two seconds of game time after it shows (five real seconds at the end

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// Brings a banner in with a short overshooting grow and fade, in real time so it plays the same at the end of

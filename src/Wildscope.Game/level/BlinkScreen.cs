@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>The flash of a revive ("UI/Blink"): the screen goes white and clears in real time, then the screen removes itself.</summary>
 public sealed class BlinkScreen : Component, IFrameUpdate

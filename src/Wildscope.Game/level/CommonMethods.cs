@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// Hooks for cut-scene signals, animation events and buttons of a level scene. Nothing in code calls them; an

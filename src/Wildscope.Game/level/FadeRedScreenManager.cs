@@ -1,7 +1,7 @@
 using System.Collections;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The red damage overlay and the player's health bar. Each hit takes 10 health and a tenth of the bar and

@@ -1,6 +1,11 @@
+using Wildscope.Game.Animals;
 using Wildscope.Engine;
+using Wildscope.Game.Data;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Weapon;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// Runs one hunt from the gameplay scene's start to the level-end screens: counts shots and target kills, shows

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Wildscope.Engine;
+using Wildscope.Game.Data;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The hunting HUD: it owns the hunt's clock (running only while the game manager says the game has started),

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The hunt's continue offers, hosted next to the HUD. When a hunt fails it offers, once per hunt and shortly

@@ -1,4 +1,4 @@
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// A part of the fighting-back AI kit (its detection or its AI system) on an animal of the fourth mode. The level

@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The info screen ("UI/Info"): the running level's mission, shown over a game slowed almost to a stop.

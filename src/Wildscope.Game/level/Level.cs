@@ -1,4 +1,4 @@
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>One level's limits, texts and reward, read from "ScriptableObj/Levels_ModeN/nn". Read-only while a hunt runs.</summary>
 public sealed class Level

@@ -1,4 +1,4 @@
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// Where a level's scene template and record live. Each mode has twenty of each; later levels reuse them,

@@ -2,8 +2,12 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Data;
+using Wildscope.Game.Menus;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The level complete screen: unlocks the next level, pays the level's reward plus the seconds left on the

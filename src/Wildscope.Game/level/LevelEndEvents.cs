@@ -1,4 +1,5 @@
-namespace Wildscope.Game;
+using Wildscope.Game.Shell;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The design events of the level-end screens and hunt dialogs: the mode's name, "_lvl_", the selected level

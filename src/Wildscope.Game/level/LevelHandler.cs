@@ -1,7 +1,9 @@
 using System.Collections;
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The root of a level scene: it hands its stand, cameras, animals and cut-scene sequence to the gameplay

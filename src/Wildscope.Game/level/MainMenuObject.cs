@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>The menu scene's main-menu object that the settings and quit dialogs return to.</summary>
 internal static class MainMenuObject

@@ -1,6 +1,8 @@
 using Wildscope.Engine;
+using Wildscope.Game.Menus;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The out-of-time offer: the hunt stands still (time scale 0, HUD hidden) while the player buys 30 more seconds

@@ -1,6 +1,9 @@
 using Wildscope.Engine;
+using Wildscope.Game.Data;
+using Wildscope.Game.Menus;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The pause screen of the hunt. While it is up everything stands still and is silent (time scale 0, listener

@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>The quit confirmation over the main menu: Yes closes the game, No goes back to "_Old_Main" (and stays open without one).</summary>
 public sealed partial class QuitListner : Component

@@ -1,6 +1,8 @@
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The revive offer: a ring that drains by a fixed step every frame (1000 frames with the defaults, whatever

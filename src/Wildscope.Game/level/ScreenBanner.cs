@@ -1,4 +1,5 @@
-namespace Wildscope.Game;
+using Wildscope.Game.Services;
+namespace Wildscope.Game.Levels;
 
 /// <summary>The medium banner a dialog carries (off in its template) comes up when the dialog asks for it.</summary>
 internal static class ScreenBanner

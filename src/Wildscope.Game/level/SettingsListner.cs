@@ -1,6 +1,9 @@
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Data;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The settings screen over the main menu: music and sound switches, their volume sliders, the privacy page,

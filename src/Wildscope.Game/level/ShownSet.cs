@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The components of one kind that are shown right now, per runtime: markers join when they are shown and leave

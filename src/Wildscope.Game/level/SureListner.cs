@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>"Are you sure?" before withdrawing consent: Yes asks the privacy question again, No leaves things as they are.</summary>
 public sealed partial class SureListner : Component

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>Writes ON or OFF on a switch, also when its state was set without a notification.</summary>
 public sealed partial class SwitchCaption : Component, IFrameUpdate

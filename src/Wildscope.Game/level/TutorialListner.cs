@@ -1,6 +1,8 @@
 using Wildscope.Engine;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The mission panel on the HUD. Start ends the level's opening; Okay starts the hunt: the animals wake half a

@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The HUD's x-ray controls: shown only in x-ray levels, with the button's ring filled to the charge that is left

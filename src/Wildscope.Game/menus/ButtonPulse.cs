@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>A gentle breathing of the button's size while enabled; back to its own size when switched off.</summary>
 public sealed class ButtonPulse : Component, IFrameUpdate

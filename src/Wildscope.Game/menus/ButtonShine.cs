@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>A glow over the button face that swells and fades while enabled, and is hidden when switched off.</summary>
 public sealed class ButtonShine : Component, IFrameUpdate

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>One day on the daily-reward screen: what the screen shows of it, nothing more.</summary>
 public sealed class DailyRewardBtnListner : Component

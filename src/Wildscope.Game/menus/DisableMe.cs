@@ -1,7 +1,7 @@
 using System.Collections;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>Hides its object <see cref="delay"/> seconds after each showing.</summary>
 public sealed class DisableMe : Component

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>Runs scene-wired actions when its object is shown and when it is hidden.</summary>
 public sealed class EnableDisableManager : Component

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// A repeating fill of an image: it fills at <see cref="time"/> per second up to full, stays full for

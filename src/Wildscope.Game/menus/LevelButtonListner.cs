@@ -1,6 +1,8 @@
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>One level in the row of level selection: its picture, status word, lock mark, stars and selection ring.</summary>
 public sealed class LevelButtonListner : Component

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Data;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// The levels of the chosen mode as a row of buttons: the chosen level's name, mission and reward, any open

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// The menu's loading overlay: up for 2 s (long enough for the interstitial the pressed button asked for),

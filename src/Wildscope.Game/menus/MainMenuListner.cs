@@ -1,6 +1,8 @@
 using Wildscope.Engine;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// The main menu over its 3D backdrop: the coin balance, Next towards the modes, and the way to every other

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>Circles its camera slowly about a point, always looking at it: the menu's backdrop in motion.</summary>
 public sealed class MenuCameraOrbit : Component, IFrameUpdate

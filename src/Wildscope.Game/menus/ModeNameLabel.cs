@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>Writes the chosen game mode's name on its label each time the screen carrying it is shown.</summary>
 public sealed class ModeNameLabel : Component

@@ -1,6 +1,9 @@
 using Wildscope.Engine;
+using Wildscope.Game.Data;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// The four game modes as tiles. Each showing applies the progress rules that open modes 2, 3 and 4 and

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>The level buttons' pictures of one game mode, one per button.</summary>
 public sealed class ModeStats

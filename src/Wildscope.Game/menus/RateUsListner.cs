@@ -1,8 +1,10 @@
 using System.Collections;
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// The rate-us screen shown before the level complete screen on some levels. Four or five stars open the

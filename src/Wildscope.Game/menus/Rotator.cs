@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>Turns its object by <see cref="speed"/> degrees each physics step about the axes switched on.</summary>
 public sealed class Rotator : Component, IPhysicsStep

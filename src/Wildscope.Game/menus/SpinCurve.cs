@@ -1,4 +1,4 @@
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>One key of a <see cref="SpinCurve"/>: a value at a time and the slopes going in and out of it.</summary>
 public sealed class SpinCurveKey

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// One blinking bulb on the wheel's rim: its colour drifts towards the next colour of <see cref="colorList"/>

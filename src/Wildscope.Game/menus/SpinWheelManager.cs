@@ -3,8 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Data;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// The lucky wheel overlay. A spin draws a sector, pays its coins at once, turns the wheel so the sector ends

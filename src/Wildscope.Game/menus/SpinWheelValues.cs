@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Sound;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// The lucky wheel's authored values, from content/wheel/SpinWheel.json: the prize of every sector, how long

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Wildscope.Engine;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// The store overlay: the coin balance and 100 free coins for a watched rewarded video. It registers as an

@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// Scene 4, the trophy lodge the main menu opens: the player's record in numbers (coins, open levels per mode,

@@ -1,6 +1,8 @@
 using Wildscope.Engine;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// The menu scene's screen sequence: main menu, mode selection, level selection, gun selection, one shown at a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// The gun screen's camera: the player turns it about a target with the joystick axes; it follows smoothly,

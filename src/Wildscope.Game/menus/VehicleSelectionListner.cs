@@ -1,7 +1,11 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Data;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Weapon;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// The gun screen (the catalogue calls rifles vehicles): page through the rifles, see each one's picture, name,

@@ -3,7 +3,7 @@ using Wildscope.Engine;
 using Wildscope.Game.Templates;
 using Wildscope.Platform;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Services;
 
 /// <summary>A banner or medium rectangle on screen: a house advert placed where the network put the banner.</summary>
 public sealed class AdBannerView : Component

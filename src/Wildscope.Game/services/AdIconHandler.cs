@@ -1,8 +1,9 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
 using Wildscope.Platform;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Services;
 
 /// <summary>
 /// The cross-promotion icons of the registry object: store links (from the settings) and their pictures,

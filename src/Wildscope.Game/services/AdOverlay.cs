@@ -1,7 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Services;
 
 /// <summary>
 /// Draws what the ad network has on screen: a view for each visible banner at its position, and the full-screen

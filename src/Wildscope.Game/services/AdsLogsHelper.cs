@@ -1,4 +1,5 @@
-namespace Wildscope.Game;
+using Wildscope.Game.Shell;
+namespace Wildscope.Game.Services;
 
 /// <summary>Turns ad steps into analytics event names (some steps have none).</summary>
 public static class AdsLogsHelper

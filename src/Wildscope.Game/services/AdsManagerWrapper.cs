@@ -1,8 +1,9 @@
 using System.Globalization;
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Services;
 
 /// <summary>
 /// The game's single gateway to the ad network. It initialises the network when there is internet, keeps a small

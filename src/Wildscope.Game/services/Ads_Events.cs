@@ -1,4 +1,4 @@
-namespace Wildscope.Game;
+namespace Wildscope.Game.Services;
 
 /// <summary>Every step of the ad manager, as reported to the ad event log.</summary>
 public enum Ads_Events

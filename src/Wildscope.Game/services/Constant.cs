@@ -1,4 +1,5 @@
-namespace Wildscope.Game;
+using Wildscope.Game.Shell;
+namespace Wildscope.Game.Services;
 
 public static class Constant
 {

@@ -3,7 +3,7 @@ using Wildscope.Engine;
 using Wildscope.Game.Templates;
 using Wildscope.Platform;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Services;
 
 /// <summary>
 /// A full-screen advert above everything: the house advert, a countdown until the close button ("AdClose")

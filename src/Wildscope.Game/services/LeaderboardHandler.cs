@@ -1,7 +1,8 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Services;
 
 /// <summary>
 /// Signs the player in to the game services when the game starts, reports the lifetime kill count to the

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Services;
 
 /// <summary>The leaderboard screen: the best hunters of a board by animals hunted, the player's own row picked out.</summary>
 public sealed class LeaderboardListner : Component

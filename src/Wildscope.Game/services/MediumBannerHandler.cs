@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Services;
 
 /// <summary>Shows the medium banner while its screen is up; screens enable it with a delay where they want one.</summary>
 public sealed class MediumBannerHandler : Component

@@ -1,7 +1,8 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Services;
 
 /// <summary>Schedules the "come back" reminder one day ahead; the menu scene asks each time it starts.</summary>
 public sealed class MobileNotificationSystem : Component

@@ -1,4 +1,4 @@
-namespace Wildscope.Game;
+namespace Wildscope.Game.Services;
 
 /// <summary>What a caller wants done when the player has earned the reward of a rewarded video.</summary>
 public delegate void RewardUserDelegate();

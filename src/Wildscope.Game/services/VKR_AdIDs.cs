@@ -1,4 +1,4 @@
-namespace Wildscope.Game;
+namespace Wildscope.Game.Services;
 
 /// <summary>Static switches of the ad and analytics layers. Only <see cref="Check_Firebase"/> is read: it gates ad events to analytics.</summary>
 public static class VKR_AdIDs

@@ -1,7 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>
 /// Waits on the analytics dependency check and hands its result back on the main loop

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>A burst of coins that spring out from the middle of the screen and fly up to the coin counter, then the effect removes itself.</summary>
 public sealed class CoinsEffect : Component, IFrameUpdate

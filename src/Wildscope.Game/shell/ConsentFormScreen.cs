@@ -1,7 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>The consent layer's form, drawn as one of our screens; the answer goes back to the layer.</summary>
 public sealed class ConsentFormScreen : Component

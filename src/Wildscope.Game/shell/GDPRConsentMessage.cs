@@ -1,7 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>Asks the consent layer whether its form is needed and shows it when consent is required.</summary>
 public sealed class GDPRConsentMessage : Component

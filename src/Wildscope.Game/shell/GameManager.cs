@@ -2,7 +2,7 @@ using System.Collections;
 using Wildscope.Engine;
 using Wildscope.Platform;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>
 /// The game shell on the registry object: the start-up sequence, scene loads with and without the loading

@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Services;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>The loading screen of scene loads: an open screen while shown; its medium banner comes up after half a second.</summary>
 public sealed class LoadingListner : Component

@@ -1,4 +1,4 @@
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>Debug lines of the game's services.</summary>
 public static class Logging

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>The message box: a body text, an optional heading, Okay and an optional coins button.</summary>
 public sealed class MessageListner : Component

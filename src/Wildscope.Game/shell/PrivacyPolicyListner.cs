@@ -1,6 +1,8 @@
 using Wildscope.Engine;
+using Wildscope.Game.Data;
+using Wildscope.Game.Services;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>
 /// The privacy-consent screen of the first launch (and of a consent withdrawal): Yes or No stores the answer,

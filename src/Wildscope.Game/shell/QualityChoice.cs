@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>The settings screen's graphics quality row: Low, Auto or High, the current one lit.</summary>
 public sealed class QualityChoice : Component

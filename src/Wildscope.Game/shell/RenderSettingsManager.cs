@@ -2,7 +2,7 @@ using System.Globalization;
 using Wildscope.Engine;
 using Wildscope.Platform;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>
 /// Graphics quality. Once at start it scores the machine by its memory; a low-end machine gets smaller

@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Data;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>
 /// Every interface sound and the background music. One source plays overlapping effects, the other one

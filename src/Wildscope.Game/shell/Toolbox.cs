@@ -1,6 +1,9 @@
 using Wildscope.Engine;
+using Wildscope.Game.Data;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Services;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>
 /// The service registry on the long-lived registry object: static references through which every

@@ -1,7 +1,8 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Services;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>Starts analytics in the intro scene when the player has consented.</summary>
 public sealed class VKR_FirebaseHandler : Component, IFrameUpdate

@@ -1,7 +1,8 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Services;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>The menu scene's analytics start, for runs where the intro did not start it. One copy lives for the whole run.</summary>
 public sealed class VKR_FirebaseHandler_MM : Component, IFrameUpdate

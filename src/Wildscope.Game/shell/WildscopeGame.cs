@@ -1,7 +1,9 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Services;
+using Wildscope.Game.Templates;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>
 /// The running game: the runtime it lives in and the platform services it was started with.

@@ -2,7 +2,7 @@
 using System.Collections;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Shell;
 
 /// <summary>A loading bar that creeps forward and hides itself after six steps of 0.75 s.</summary>
 public sealed class loadingscreen : Component, IFrameUpdate

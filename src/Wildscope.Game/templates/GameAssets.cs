@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Ui;
 
 namespace Wildscope.Game.Templates;
 

@@ -1,5 +1,14 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Menus;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Templates.Animals;
+using Wildscope.Game.Templates.Hunt;
+using Wildscope.Game.Templates.Rifles;
+using Wildscope.Game.Templates.Scenes;
+using Wildscope.Game.Templates.Ui;
 
 namespace Wildscope.Game.Templates;
 

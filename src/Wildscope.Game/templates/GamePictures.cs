@@ -1,5 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Art;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Templates.Ui;
 
 namespace Wildscope.Game.Templates;
 

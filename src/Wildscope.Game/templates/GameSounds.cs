@@ -1,5 +1,6 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Sound;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Templates;
 

@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Templates;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// Turns its object towards a target: a random object tagged <see cref="tagName"/> is picked once, and while

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// A burst of blood from a wound: droplets fly out along the effect's forward axis (the hit's normal), fall and

@@ -1,4 +1,4 @@
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>The collider tags that make a hit an animal hit, and what each part takes from a bullet.</summary>
 public static class BodyPart

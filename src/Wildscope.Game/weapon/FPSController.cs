@@ -1,7 +1,9 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Art;
+using Wildscope.Game.Templates.Sound;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// The hunter's look and feel on the player object: look input turns the player (yaw, and pitch held within

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Art;
+using Wildscope.Game.Templates.Sound;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// The player's rifle. A fire command becomes a ray along the centre of the view; the magazine, the reserve and

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// The rifles of the game: every gun record in "ScriptableObj/Vehicles/" in name order (position = gun index),

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// The rifle holder on the player: owns the rifle models below the player, shows the one picked in rifle

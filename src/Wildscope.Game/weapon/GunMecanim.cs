@@ -1,6 +1,9 @@
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// A rifle whose clips run on a state machine ("Idle", "Shoot", "Bolt", "Reload" with the triggers "Shoot",

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>The shot's calls as the game makes them: through the registry to the gameplay controller, the level and the animals.</summary>
 public sealed class HuntShotHooks : IShotHooks

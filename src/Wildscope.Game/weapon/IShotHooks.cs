@@ -1,7 +1,9 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// Everything a shot asks of the running hunt and of the animal it hit. The rifle and the bullet only decide;

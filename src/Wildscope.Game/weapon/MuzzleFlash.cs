@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>A muzzle flash: it bursts open for a few hundredths of a real second, then its renderers go dark.</summary>
 public sealed class MuzzleFlash : Component, IFrameUpdate

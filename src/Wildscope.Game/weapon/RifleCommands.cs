@@ -1,6 +1,8 @@
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// What scripted play does with the rifle: press the HUD's fire and scope buttons as a player would, and aim

@@ -1,4 +1,4 @@
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// How one rifle of the catalogue behaves and looks in a hunt: the values its <see cref="Gun"/> takes, which

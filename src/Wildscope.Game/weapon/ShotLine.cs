@@ -1,7 +1,8 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Animals;
+using Wildscope.Game.Animals;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// What a rifle round strikes along its line. The first collider in its way, except through the x-ray look: an

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// Tags a skeleton bone's collider by its bone name: legs and arms are "Legs", the neck and head "Head", the

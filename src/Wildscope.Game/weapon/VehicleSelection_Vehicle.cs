@@ -1,4 +1,4 @@
-namespace Wildscope.Game;
+namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// A rifle's entry in the gun catalogue (the code calls rifles vehicles): its name and price on the gun screen

@@ -1,5 +1,7 @@
 using Wildscope.Desktop;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Art;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.Desktop.Tests.Audio;
 

@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
 using Wildscope.Desktop.Hosting;
 using Wildscope.Engine;
-using Wildscope.Game;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Desktop.Tests.Faults;
 

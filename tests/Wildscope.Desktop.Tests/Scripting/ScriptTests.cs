@@ -1,8 +1,8 @@
 using System.Numerics;
 using Wildscope.Desktop;
 using Wildscope.Engine;
-using Wildscope.Game;
 using Wildscope.Platform;
+using Wildscope.Game.Data;
 
 namespace Wildscope.Desktop.Tests.Scripting;
 

@@ -1,4 +1,6 @@
 using Wildscope.Desktop.Hosting;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.Desktop.Tests.Tools;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Animals;
 using Wildscope.Platform;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Animals;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Animals;
+using Wildscope.Game.Animals;
 
 namespace Wildscope.Game.Tests.Animals;
 

@@ -3,6 +3,9 @@ using Wildscope.Engine;
 using Wildscope.Game.Templates;
 using Wildscope.Game.Templates.Animals;
 using Wildscope.Platform;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Animals;
 

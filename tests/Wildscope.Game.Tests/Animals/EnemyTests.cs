@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
 
 namespace Wildscope.Game.Tests.Animals;
 

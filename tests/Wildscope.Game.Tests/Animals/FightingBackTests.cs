@@ -1,6 +1,9 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Animals;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Animals;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Animals;
 using Wildscope.Game.Tests.Hunt;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
 
 namespace Wildscope.Game.Tests.Animals;
 

@@ -4,6 +4,9 @@ using Wildscope.Engine;
 using Wildscope.Game.Templates;
 using Wildscope.Game.Templates.Levels;
 using Wildscope.Game.Tests.Hunt;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Art;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.Game.Tests.Content;
 

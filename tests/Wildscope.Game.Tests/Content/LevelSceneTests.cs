@@ -4,6 +4,8 @@ using Wildscope.Game.Templates;
 using Wildscope.Game.Templates.Animals;
 using Wildscope.Game.Templates.Art;
 using Wildscope.Game.Templates.Levels;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Hunt;
 
 namespace Wildscope.Game.Tests.Content;
 

@@ -1,4 +1,4 @@
-using Wildscope.Game;
+using Wildscope.Game.Data;
 
 namespace Wildscope.Game.Tests.Data;
 

@@ -1,5 +1,5 @@
 using System.Formats.Nrbf;
-using Wildscope.Game;
+using Wildscope.Game.Data;
 
 namespace Wildscope.Game.Tests.Data;
 

@@ -1,6 +1,7 @@
 using Wildscope.Engine;
-using Wildscope.Game;
 using Wildscope.Platform;
+using Wildscope.Game.Data;
+using Wildscope.Game.Levels;
 
 namespace Wildscope.Game.Tests.Data;
 

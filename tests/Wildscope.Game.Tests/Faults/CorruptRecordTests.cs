@@ -3,6 +3,8 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Data;
+using Wildscope.Game.Levels;
 
 namespace Wildscope.Game.Tests.Faults;
 

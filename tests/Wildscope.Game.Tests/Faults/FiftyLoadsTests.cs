@@ -1,5 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Faults;
 

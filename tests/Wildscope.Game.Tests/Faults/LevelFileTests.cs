@@ -1,6 +1,9 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
 using Wildscope.Platform;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Hunt;
+using Wildscope.Game.Templates.Scenes;
 
 namespace Wildscope.Game.Tests.Faults;
 

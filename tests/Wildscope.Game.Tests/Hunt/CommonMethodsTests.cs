@@ -1,4 +1,6 @@
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Hunt;
 

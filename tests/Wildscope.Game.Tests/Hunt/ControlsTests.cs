@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
 
 namespace Wildscope.Game.Tests.Hunt;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Hunt;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Hunt;
 
 namespace Wildscope.Game.Tests.Hunt;
 
@@ -269,7 +271,7 @@ public class KitTests
     public void The_outline_wraps_each_mesh_in_an_inside_out_shell_that_takes_the_colour_and_width_and_hides_with_it()
     {
         var rt = new GameRuntime();
-        var mesh = new Wildscope.Game.Templates.StandInMeshes().Box(Vector3.Zero, Vector3.One, Color.White).ToMesh("box");
+        var mesh = new Wildscope.Game.Templates.Hunt.StandInMeshes().Box(Vector3.Zero, Vector3.One, Color.White).ToMesh("box");
         Entity Outlined(string name)
         {
             var animal = new Entity(name);

@@ -1,5 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Game.Tests.Content;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
 
 namespace Wildscope.Game.Tests.Hunt;
 

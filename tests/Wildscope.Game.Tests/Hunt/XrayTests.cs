@@ -1,3 +1,4 @@
+using Wildscope.Game.Animals;
 using Wildscope.Engine;
 
 namespace Wildscope.Game.Tests.Hunt;

@@ -1,5 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Services;
 
 namespace Wildscope.Game.Tests.LevelEnd;
 

@@ -1,6 +1,8 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
 using Wildscope.Platform;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.LevelEnd;
 

@@ -1,5 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Menus;
 
 namespace Wildscope.Game.Tests.LevelEnd;
 

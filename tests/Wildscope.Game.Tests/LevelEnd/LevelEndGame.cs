@@ -1,5 +1,9 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Data;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.LevelEnd;
 

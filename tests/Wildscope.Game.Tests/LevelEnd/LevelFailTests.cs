@@ -1,5 +1,8 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Menus;
+using Wildscope.Game.Services;
 
 namespace Wildscope.Game.Tests.LevelEnd;
 

@@ -1,5 +1,6 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
+using Wildscope.Game.Levels;
 
 namespace Wildscope.Game.Tests.LevelEnd;
 

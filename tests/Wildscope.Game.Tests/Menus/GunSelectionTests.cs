@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Menus;
 
 namespace Wildscope.Game.Tests.Menus;
 

@@ -1,4 +1,6 @@
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Menus;
 
 namespace Wildscope.Game.Tests.Menus;
 

@@ -2,6 +2,11 @@ using System.Text.Json;
 using Wildscope.Engine;
 using Wildscope.Platform;
 using Wildscope.Game.Templates;
+using Wildscope.Game.Data;
+using Wildscope.Game.Menus;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Templates.Scenes;
 
 namespace Wildscope.Game.Tests.Menus;
 

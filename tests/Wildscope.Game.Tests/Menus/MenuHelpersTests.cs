@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Game.Menus;
 
 namespace Wildscope.Game.Tests.Menus;
 

@@ -1,3 +1,4 @@
+using Wildscope.Game.Data;
 namespace Wildscope.Game.Tests.Menus;
 
 [Collection("game")]

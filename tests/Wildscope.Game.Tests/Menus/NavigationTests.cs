@@ -1,5 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Menus;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Menus;
 

@@ -1,7 +1,8 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
 using Wildscope.Platform;
-using GraphicsQuality = Wildscope.Game.RenderSettingsManager.GraphicsQuality;
+using GraphicsQuality = Wildscope.Game.Shell.RenderSettingsManager.GraphicsQuality;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Quality;
 

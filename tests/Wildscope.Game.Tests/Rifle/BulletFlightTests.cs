@@ -1,6 +1,8 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Rifles;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Game.Tests.Rifle;
 

@@ -1,3 +1,4 @@
+using Wildscope.Game.Weapon;
 namespace Wildscope.Game.Tests.Rifle;
 
 [Collection("game")]

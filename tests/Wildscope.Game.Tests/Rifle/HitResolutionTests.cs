@@ -1,3 +1,7 @@
+using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Sound;
+using Wildscope.Game.Weapon;
 namespace Wildscope.Game.Tests.Rifle;
 
 [Collection("game")]

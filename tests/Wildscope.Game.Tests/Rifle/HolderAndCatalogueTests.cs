@@ -1,5 +1,8 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Rifles;
+using Wildscope.Game.Data;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Game.Tests.Rifle;
 

@@ -1,5 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Game.Tests.Hunt;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Game.Tests.Rifle;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Game.Tests.Rifle;
 

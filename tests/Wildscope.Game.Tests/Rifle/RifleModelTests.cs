@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Rifles;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Game.Tests.Rifle;
 

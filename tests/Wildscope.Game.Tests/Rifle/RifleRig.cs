@@ -1,6 +1,10 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Rifles;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Game.Tests.Rifle;
 

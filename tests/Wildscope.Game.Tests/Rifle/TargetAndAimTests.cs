@@ -1,5 +1,9 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Templates.Animals;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Game.Tests.Rifle;
 

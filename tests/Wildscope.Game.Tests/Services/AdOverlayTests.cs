@@ -1,6 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
 using Wildscope.Platform;
+using Wildscope.Game.Services;
 
 namespace Wildscope.Game.Tests.Services;
 

@@ -1,5 +1,9 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Data;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Services;
 
@@ -354,7 +358,7 @@ public sealed class AdsOffTests : IDisposable
     [Fact]
     public void Without_an_ad_section_the_manager_stays_quiet_and_the_game_goes_on()
     {
-        Templates.AdScreens.Register(_f.Runtime);
+        Wildscope.Game.Services.AdScreens.Register(_f.Runtime);
         var ads = _f.StartAds();
         Assert.Null(_f.Services.Ads);
         Assert.Null(ads.Network);

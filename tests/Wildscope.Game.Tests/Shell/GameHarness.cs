@@ -1,5 +1,6 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests;
 

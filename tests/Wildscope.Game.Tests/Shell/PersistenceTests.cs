@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Shell;
 

@@ -1,4 +1,5 @@
 using Wildscope.Platform;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Shell;
 

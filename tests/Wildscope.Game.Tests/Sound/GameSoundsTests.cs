@@ -1,6 +1,7 @@
 using System.Reflection;
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Sound;
 

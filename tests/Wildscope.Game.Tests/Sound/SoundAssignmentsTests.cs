@@ -1,4 +1,5 @@
 using Wildscope.Game.Templates.Sound;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Sound;
 

@@ -1,5 +1,8 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Data;
+using Wildscope.Game.Menus;
+using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Tests.Wheel;
 

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// A camera placement without a lens of its own: while it is shown, the <see cref="CameraBrain"/> films through

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>Shows one object from <see cref="From"/> until <see cref="Until"/> and hides it outside that span.</summary>
 public sealed class ActivationTrack(Entity target, float from, float until) : CutSceneTrack

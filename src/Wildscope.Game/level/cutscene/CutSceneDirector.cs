@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>What a cut-scene does when it reaches its end.</summary>
 public enum CutSceneEnd

@@ -1,4 +1,4 @@
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>One lane of a cut-scene. <see cref="Evaluate"/> is told the time range the timeline just crossed.</summary>
 public abstract class CutSceneTrack

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// Calls methods by name on a receiver object at set times ("ExtrFunction_StartGamePlay" on a

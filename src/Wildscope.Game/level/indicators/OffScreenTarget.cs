@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>Makes its object a target for the <see cref="OffScreenIndicator"/> while it is shown and enabled.</summary>
 public sealed class OffScreenTarget : Component

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>How a marker is drawn on the minimap.</summary>
 public enum MapMarkerKind { Target, Animal, Player, Stand }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// A north-up map of the level around the player: the level's picture slides under a clipping frame and every

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Game;
+namespace Wildscope.Game.Levels;
 
 /// <summary>The ground a minimap shows: its world rectangle (x, z) and a top-down picture of it, north up.</summary>
 public sealed class MiniMapArea : Component

@@ -1,4 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates;
 
 namespace Wildscope.Game.Templates.Animals;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.Game.Templates.Animals;
 

@@ -1,5 +1,6 @@
 using Wildscope.Engine;
 using K = Wildscope.Game.Templates.Sound.SoundKeys;
+using Wildscope.Game.Templates;
 
 namespace Wildscope.Game.Templates.Animals;
 

@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.Game.Templates.Art;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Sound;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Game.Templates.Art;
 

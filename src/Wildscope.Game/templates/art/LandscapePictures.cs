@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.Game.Templates.Art;
 

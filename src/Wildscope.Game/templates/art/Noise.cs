@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.Game.Templates.Art;
 

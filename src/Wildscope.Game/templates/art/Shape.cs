@@ -1,4 +1,5 @@
 using System.Numerics;
+using Wildscope.Game.Levels;
 
 namespace Wildscope.Game.Templates.Art;
 

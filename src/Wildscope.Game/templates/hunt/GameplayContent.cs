@@ -1,6 +1,8 @@
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Levels;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Hunt;
 
 /// <summary>
 /// Registers the hunt: the gameplay scene, the HUD, the info and blink screens, and a level scene template

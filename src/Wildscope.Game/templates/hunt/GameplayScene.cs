@@ -1,7 +1,13 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Templates.Scenes;
+using Wildscope.Game.Templates.Ui;
+using Wildscope.Game.Weapon;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Hunt;
 
 /// <summary>
 /// Scene 2, "Gameplay": the gameplay controller, the player at the stand (hidden until the hunt starts), the

@@ -1,7 +1,10 @@
+using Wildscope.Game.Animals;
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Weapon;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Hunt;
 
 /// <summary>
 /// The player object the hunt hands over to the first-person controller and the rifle: the root (with the input

@@ -3,8 +3,10 @@ using Wildscope.Engine;
 using Wildscope.Game.Templates.Animals;
 using Wildscope.Game.Templates.Art;
 using Wildscope.Game.Templates.Levels;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Hunt;
 
 /// <summary>
 /// Builds a level scene template from its <see cref="LevelSceneDescription"/>: the hunting ground's terrain,

@@ -1,8 +1,9 @@
 using System.Text.Json.Serialization;
 using Wildscope.Game.Templates.Art;
 using Wildscope.Game.Templates.Levels;
+using Wildscope.Game.Levels;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Hunt;
 
 /// <summary>How a level opens before the mission panel's Okay.</summary>
 public enum LevelOpening

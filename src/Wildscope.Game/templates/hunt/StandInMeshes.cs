@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Hunt;
 
 /// <summary>
 /// Plain flat-shaded boxes with vertex colours, gathered into one mesh: the stand-in bodies of animals until the

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Art;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.Game.Templates.Levels;
 

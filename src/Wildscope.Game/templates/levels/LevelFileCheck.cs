@@ -3,6 +3,9 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Art;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Hunt;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.Game.Templates.Levels;
 

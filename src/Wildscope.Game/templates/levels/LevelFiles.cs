@@ -1,4 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Hunt;
+using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.Game.Templates.Levels;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Templates.Art;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Game.Templates.Rifles;
 

@@ -1,5 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Sound;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Game.Templates.Rifles;
 

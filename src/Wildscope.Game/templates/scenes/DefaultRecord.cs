@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Data;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Scenes;
 
 /// <summary>The record a new player starts with, from content/data/default_record.json.</summary>
 public static class DefaultRecord

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Data;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Templates;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Scenes;
 
 /// <summary>
 /// Scene 0, "Intro": the registry object with the long-lived managers, the ad manager, the analytics start,

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Menus;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Templates.Ui;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Scenes;
 
 /// <summary>
 /// Scene 4, the trophy lodge: an evening backdrop, the player's record on a board, and the way back to the menu.

@@ -1,8 +1,13 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Art;
+using Wildscope.Game.Menus;
+using Wildscope.Game.Services;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Templates.Ui;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Scenes;
 
 /// <summary>
 /// Scene 1, "Menu - New": a highland lake valley with deer by the water, the slowly circling menu camera, the

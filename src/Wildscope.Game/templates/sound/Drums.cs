@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Wildscope.Game.Templates.Art;
 
 namespace Wildscope.Game.Templates.Sound;
 

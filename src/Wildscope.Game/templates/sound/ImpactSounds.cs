@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Art;
 
 namespace Wildscope.Game.Templates.Sound;
 

@@ -1,3 +1,4 @@
+using Wildscope.Game.Templates.Art;
 namespace Wildscope.Game.Templates.Sound;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using K = Wildscope.Game.Templates.Sound.SoundKeys;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Game.Templates.Sound;
 

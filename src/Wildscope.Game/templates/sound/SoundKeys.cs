@@ -1,3 +1,4 @@
+using Wildscope.Game.Weapon;
 namespace Wildscope.Game.Templates.Sound;
 
 /// <summary>The stable names of every clip in the <see cref="SoundKit"/>, grouped by where they are heard.</summary>

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Wildscope.Engine;
 using K = Wildscope.Game.Templates.Sound.SoundKeys;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Game.Templates.Sound;
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Wildscope.Engine;
+using Wildscope.Game.Menus;
 
 namespace Wildscope.Game.Templates.Sound;
 

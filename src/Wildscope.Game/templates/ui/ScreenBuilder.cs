@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Ui;
 
 /// <summary>
 /// Builds screen trees quickly and consistently: a full-screen canvas, panels, labels and buttons in the

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Ui;
 
 /// <summary>The pictures and colours every screen is dressed in, by role.</summary>
 public sealed class UiSkin

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Levels;
 
 /// <summary>The hunt's small screens: the info screen with the level's mission and the white flash of a revive.</summary>
 public static class HuntScreens

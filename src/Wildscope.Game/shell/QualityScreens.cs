@@ -1,7 +1,8 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Shell;
 
 /// <summary>
 /// The graphics quality keeper: <see cref="RenderSettingsManager"/> on an object that outlives scenes, with its

@@ -1,6 +1,7 @@
 using Wildscope.Engine;
+using Wildscope.Game.Templates;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// The menus show eighty-four painted pictures (mode tiles and level cards) that take about ten seconds

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Templates.Ui;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Services;
 
 /// <summary>
 /// The advert overlays: the small banner and the medium rectangle (placed where the network puts them), and the

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Templates.Ui;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Services;
 
 /// <summary>"UI/Leaderboard": the game's own leaderboard screen, opened when the game services ask for it.</summary>
 public static class LeaderboardScreen

@@ -1,4 +1,4 @@
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Shell;
 
 /// <summary>Hunting tips shown while a scene loads.</summary>
 public static class LoadingTips

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Art;
+using Wildscope.Game.Menus;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Templates.Scenes;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Ui;
 
 /// <summary>
 /// The menu scene's four screens as templates ("UI/Main", "UI/ModeSelection", "UI/RampMissionLevelSelection",

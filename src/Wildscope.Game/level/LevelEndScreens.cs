@@ -1,7 +1,9 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Templates.Ui;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The screens at the end of a hunt: the two banners, level complete with its counters and the doubled-reward

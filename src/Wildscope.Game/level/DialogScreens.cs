@@ -1,7 +1,11 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Menus;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Templates.Ui;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Levels;
 
 /// <summary>The small dialogs: pause, settings, quit, "are you sure" and rate-us.</summary>
 public static class DialogScreens

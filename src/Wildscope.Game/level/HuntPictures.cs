@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The hunt's own pictures, drawn once from shape functions with 4× supersampling: the crosshair, the scope's

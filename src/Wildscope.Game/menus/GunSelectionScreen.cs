@@ -1,8 +1,10 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Rifles;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Templates.Ui;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// "VehicleSelection", the gun screen: the rifle's picture between Prev and Next, its name, price and lock, the

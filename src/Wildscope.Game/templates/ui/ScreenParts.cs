@@ -1,7 +1,9 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Services;
+using Wildscope.Game.Templates;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Templates.Ui;
 
 /// <summary>
 /// Pieces the level-end screens and dialogs share: the ribbon title, icon buttons that fall back to a word when

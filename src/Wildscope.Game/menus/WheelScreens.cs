@@ -1,8 +1,9 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Sound;
+using Wildscope.Game.Templates;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// "UI/SpinWheel": the painted wheel of coin sectors under a pointer, a gold rim with blinking bulbs and a

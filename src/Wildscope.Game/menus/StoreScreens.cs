@@ -1,7 +1,8 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Menus;
 
 /// <summary>"UI/Store": the coin balance and the free-coins offer for a rewarded video.</summary>
 public static class StoreScreens

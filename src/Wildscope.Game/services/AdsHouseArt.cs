@@ -1,7 +1,8 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Art;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Services;
 
 /// <summary>One of the game's own adverts: what it says and the picture it shows.</summary>
 public sealed record HouseAdvert(string Headline, string Tagline, string CallToAction, Color Accent, Picture Art);

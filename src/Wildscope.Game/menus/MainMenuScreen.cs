@@ -1,7 +1,10 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Shell;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Templates.Ui;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// "_Old_Main", the main menu: the title over the 3D backdrop, the coin bar with free coins for a video, PLAY,

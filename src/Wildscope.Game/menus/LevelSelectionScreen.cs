@@ -1,7 +1,10 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Levels;
+using Wildscope.Game.Templates;
+using Wildscope.Game.Templates.Ui;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// "RampMissionLevelSelection": a scrolling row of the mode's twenty level cards (picture, number, status, lock

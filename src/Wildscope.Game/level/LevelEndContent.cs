@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Levels;
 
 /// <summary>Registers the level-end screens, the hunt's offers and the dialogs.</summary>
 public static class LevelEndContent

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
+using Wildscope.Game.Templates;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Levels;
 
 /// <summary>"UI/NonTargetKillLevelFail": the hunt is over because an animal that must not be shot died.</summary>
 public static class NonTargetKillLevelFailScreen

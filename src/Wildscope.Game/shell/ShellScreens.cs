@@ -1,8 +1,10 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.Game.Services;
+using Wildscope.Game.Templates;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Shell;
 
 /// <summary>The shell's pop-up screens: privacy consent, the consent form, message boxes, coin effects and the loading screen.</summary>
 public static class ShellScreens

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Game.Templates;
+namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The few pictures only the level-end screens and dialogs use: the five rating faces (and the waiting face
