@@ -34,55 +34,61 @@ public static class PrefsArrayCodec
     }
 
     /// <summary>Decodes a stored bool array; a malformed entry logs its error and gives an empty array.</summary>
-    public static bool[] DecodeBoolArray(string key, string stored, Log log)
+    public static bool[] DecodeBoolArray(string key, string stored, Log log) =>
+        TryDecodeBoolArray(key, stored, log, out var values) ? values : Array.Empty<bool>();
+
+    /// <summary>Decodes a stored int array; a malformed entry logs its error and gives an empty array.</summary>
+    public static int[] DecodeIntArray(string key, string stored, Log log) =>
+        TryDecodeIntArray(key, stored, log, out var values) ? values : Array.Empty<int>();
+
+    /// <summary>Decodes a stored bool array; false (after its error line, when a log is given) for a malformed one.</summary>
+    public static bool TryDecodeBoolArray(string key, string stored, Log? log, out bool[] values)
     {
+        values = Array.Empty<bool>();
         if (!TryBase64(stored, out var block) || block.Length < 5)
         {
-            log.Error("Corrupt preference file for " + key);
-            return Array.Empty<bool>();
+            log?.Error("Corrupt preference file for " + key);
+            return false;
         }
         if (block[0] != TypeBoolean)
         {
-            log.Error(key + " is not a boolean array");
-            return Array.Empty<bool>();
+            log?.Error(key + " is not a boolean array");
+            return false;
         }
         int n = BinaryPrimitives.ReadInt32LittleEndian(block.AsSpan(1));
-        if (n < 0)
-        {
-            log.Error("Corrupt preference file for " + key);
-            return Array.Empty<bool>();
-        }
         // a count larger than the stored bits reads the missing entries as false, within reason
         int available = (block.Length - 5) * 8;
-        if (n > available + 4096)
+        if (n < 0 || n > available + 4096)
         {
-            log.Error("Corrupt preference file for " + key);
-            return Array.Empty<bool>();
+            log?.Error("Corrupt preference file for " + key);
+            return false;
         }
-        var values = new bool[n];
+        values = new bool[n];
         for (int i = 0; i < n; i++)
         {
             int b = 5 + i / 8;
             values[i] = b < block.Length && (block[b] & (1 << (i % 8))) != 0;
         }
-        return values;
+        return true;
     }
 
-    public static int[] DecodeIntArray(string key, string stored, Log log)
+    /// <summary>Decodes a stored int array; false (after its error line, when a log is given) for a malformed one.</summary>
+    public static bool TryDecodeIntArray(string key, string stored, Log? log, out int[] values)
     {
+        values = Array.Empty<int>();
         if (!TryBase64(stored, out var block) || block.Length < 1 || (block.Length - 1) % 4 != 0)
         {
-            log.Error("Corrupt preference file for " + key);
-            return Array.Empty<int>();
+            log?.Error("Corrupt preference file for " + key);
+            return false;
         }
         if (block[0] != TypeInt32)
         {
-            log.Error(key + " is not a " + "Int32" + " array");
-            return Array.Empty<int>();
+            log?.Error(key + " is not a " + "Int32" + " array");
+            return false;
         }
-        var values = new int[(block.Length - 1) / 4];
+        values = new int[(block.Length - 1) / 4];
         for (int i = 0; i < values.Length; i++) values[i] = BinaryPrimitives.ReadInt32LittleEndian(block.AsSpan(1 + 4 * i));
-        return values;
+        return true;
     }
 
     private static bool TryBase64(string text, out byte[] block)

@@ -153,8 +153,16 @@ public sealed class SpinWheelManager : Component, IFrameUpdate
     public void Click()
     {
         lastTimeClicked = (ulong)localClock().Ticks;
-        Preferences.SetInt(AdBtnKey, 1);
-        Preferences.SetString(LastTimeClickedKey, lastTimeClicked.ToString(CultureInfo.InvariantCulture));
+        string stamp = lastTimeClicked.ToString(CultureInfo.InvariantCulture);
+        // the cooldown is stored in the same transaction as the prize the spin has already credited, so a game
+        // ended mid-spin never keeps one without the other
+        void Cooldown(IPreferenceWriter w)
+        {
+            w.SetInt(AdBtnKey, 1);
+            w.SetString(LastTimeClickedKey, stamp);
+        }
+        if (Toolbox.db is { } db) db.SaveProgress(Cooldown);
+        else Preferences.Batch(Cooldown);
         StartRoutine(AciveAdBtn());
     }
 

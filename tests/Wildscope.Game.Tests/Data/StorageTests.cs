@@ -73,11 +73,12 @@ public class StorageTests
         Assert.Equal("AgAAAAA=", store.GetString("LevelsUnlocked_Mode2")); // empty arrays are stored as empty blocks
 
         var loaded = new Prefs_Data { levelsUnlocked_Mode1 = new bool[20] };
-        PrefsStorage.Load(store, loaded, new Log());
+        Assert.Equal(1, PrefsStorage.Load(store, loaded, new Log())); // the short level array
         Assert.Equal(1234, loaded.goldCoins);
         Assert.Equal(0.8f, loaded.soundVolume);
         Assert.Equal("Ada", loaded.playerName);
-        Assert.Equal(new[] { true, true, false }, loaded.levelsUnlocked_Mode1); // stored arrays replace the default whole
+        // a stored array shorter than the default's takes the default's remaining entries
+        Assert.Equal(new[] { true, true, false }.Concat(new bool[17]), loaded.levelsUnlocked_Mode1);
         Assert.Equal(new[] { 3, 1 }, loaded.levelsStars_Mode2);
         Assert.Equal(7, loaded.lastSelectedLevel_Mode3);
         Assert.True(loaded.mode4Unlocked);
@@ -85,18 +86,98 @@ public class StorageTests
         Assert.False(loaded.showFPS);
     }
 
-    [Fact]
-    public void Missing_keys_take_the_empty_value_of_their_kind()
+    /// <summary>What a new player starts with, as content/data/default_record.json has it.</summary>
+    private static Prefs_Data NewPlayer()
+    {
+        static bool[] FirstOpen(int n) { var a = new bool[n]; a[0] = true; return a; }
+        return new Prefs_Data
+        {
+            goldCoins = 500, musicVolume = 0.4f,
+            levelsUnlocked_Mode1 = FirstOpen(20), levelsUnlocked_Mode2 = FirstOpen(20), levelsUnlocked_Mode3 = FirstOpen(20), levelsUnlocked_Mode4 = FirstOpen(20),
+            levelsStars_Mode1 = new int[20], vehiclesUnlocked = FirstOpen(6),
+        };
+    }
+
+    private static string Bools(params bool[] v) => Convert.ToBase64String(PrefsArrayCodec.EncodeBoolArray(v));
+
+    public static TheoryData<string, Action<IPreferenceStore>, Action<Prefs_Data>, int> DamagedRecords => new()
+    {
+        {
+            "killed between the privacy answer and the first save: only firstRun is stored",
+            s => s.SetInt("firstRun", 0),
+            p =>
+            {
+                Assert.Equal(500, p.goldCoins);
+                Assert.True(p.levelsUnlocked_Mode1[0] && p.levelsUnlocked_Mode2[0] && p.levelsUnlocked_Mode3[0] && p.levelsUnlocked_Mode4[0]);
+                Assert.True(p.vehiclesUnlocked[0]);
+                Assert.Equal(0.4f, p.musicVolume);
+                Assert.False(p.firstRun);
+            },
+            PrefsStorage.Keys.Count() - 1
+        },
+        {
+            "one level array that is not Base64",
+            s => s.SetString("LevelsUnlocked_Mode2", "not base64!"),
+            p => Assert.Equal(NewPlayer().levelsUnlocked_Mode2, p.levelsUnlocked_Mode2),
+            1
+        },
+        {
+            "a level array whose first entry was lost",
+            s => s.SetString("LevelsUnlocked_Mode1", Bools(false, true, true)),
+            p => Assert.Equal(new[] { true, true, true }.Concat(new bool[17]), p.levelsUnlocked_Mode1),
+            1
+        },
+        {
+            "a rifle array of an older, smaller catalogue",
+            s => s.SetString("vehiclesUnlocked", Bools(true, true)),
+            p => Assert.Equal(new[] { true, true, false, false, false, false }, p.vehiclesUnlocked),
+            1
+        },
+        {
+            "coins stored as text that reads as a number",
+            s => s.SetString("goldCoins", "683"),
+            p => Assert.Equal(683, p.goldCoins),
+            1
+        },
+        {
+            "coins stored as text that does not",
+            s => s.SetString("goldCoins", "lots"),
+            p => Assert.Equal(500, p.goldCoins),
+            1
+        },
+        {
+            "a volume stored as text, an array stored as an integer",
+            s => { s.SetString("soundVolume", "0.3"); s.SetInt("LevelsUnlocked_Mode3", 7); },
+            p => { Assert.Equal(0.3f, p.soundVolume); Assert.Equal(NewPlayer().levelsUnlocked_Mode3, p.levelsUnlocked_Mode3); },
+            2
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_damaged_record_loads_as_a_playable_one(string why, Action<IPreferenceStore> damage, Action<Prefs_Data> check, int mended)
     {
         var store = new MemoryPreferenceStore();
-        store.SetInt("goldCoins", 50);
-        var p = new Prefs_Data { gameSound = true, musicVolume = 0.4f, playerName = "x", levelsUnlocked_Mode1 = new[] { true } };
-        PrefsStorage.Load(store, p, new Log());
-        Assert.Equal(50, p.goldCoins);
-        Assert.False(p.gameSound);
-        Assert.Equal(0f, p.musicVolume);
-        Assert.Equal("", p.playerName);
-        Assert.Empty(p.levelsUnlocked_Mode1);
+        if (why.StartsWith("killed", StringComparison.Ordinal)) damage(store);
+        else
+        {
+            // a whole record saved, then one entry damaged
+            var saved = NewPlayer();
+            saved.firstRun = false;
+            PrefsStorage.Save(store, saved);
+            damage(store);
+        }
+        var log = new Log();
+        var loaded = NewPlayer();
+        Assert.Equal(mended, PrefsStorage.Load(store, loaded, log));
+        check(loaded);
+        // one line per mended key, and the mended record is what the next save writes back
+        Assert.Equal(mended, log.Since(0).Count(l => l.Level >= LogLevel.Warning));
+        PrefsStorage.Save(store, loaded);
+        Assert.Equal(PreferenceKind.Int, store.KindOf("goldCoins"));
+        var again = NewPlayer();
+        Assert.Equal(0, PrefsStorage.Load(store, again, new Log()));
+        Assert.True(PrefsStorage.SameStored(loaded, again));
     }
 
     [Theory]

@@ -53,6 +53,7 @@ public class SpinWheelTests
         Assert.Equal("40", wheel.coinsTxt.Content);    // the label waits for the announcement
         Assert.Equal(1, g.Store.GetInt("AdBtn"));
         Assert.Equal(g.Ticks.ToString(), g.Store.GetString("LastTimeClicked"));
+        Assert.Equal(40 + prize, g.Store.GetInt("goldCoins")); // stored with the cooldown, before the turn is drawn
         Assert.All(Buttons(wheel), b => Assert.False(b.Interactable));
 
         // the turn follows the curve towards whole turns plus the prize's sector
