@@ -10,6 +10,7 @@ public sealed class ScriptRunner
 {
     private readonly List<ScriptStep> _steps;
     private int _index;
+    private int _announced = -1;
 
     public ScriptRunner(List<ScriptStep> steps, ScriptContext context)
     {
@@ -27,6 +28,12 @@ public sealed class ScriptRunner
         while (!Finished)
         {
             var step = _steps[_index];
+            // said once as each line begins, before the frame it acts in: what the game showed earlier is behind it
+            if (_announced != _index)
+            {
+                _announced = _index;
+                Context.Runtime.Log.Debug($"script: line {step.Line}: {step.Source}");
+            }
             StepResult result;
             try { result = step.Tick(Context); }
             catch (ScriptFailure f) { Failure = $"script line {step.Line}: {f.Message}"; return; }

@@ -69,6 +69,8 @@ public sealed class DB : Component, IApplicationEvents
         {
             PrefsStorage.Save(Store, prefs, alsoWrite);
             SaveCount++;
+            Runtime.Log.Debug($"preferences: record saved (coins {prefs.goldCoins}, levels open {Open(prefs.levelsUnlocked_Mode1)}/{Open(prefs.levelsUnlocked_Mode2)}/" +
+                              $"{Open(prefs.levelsUnlocked_Mode3)}/{Open(prefs.levelsUnlocked_Mode4)}, rifles {Open(prefs.vehiclesUnlocked)})");
             return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -105,6 +107,8 @@ public sealed class DB : Component, IApplicationEvents
     }
 
     private (bool, bool, float, float) _lastSettings;
+
+    private static int Open(bool[] unlocked) => unlocked.Count(u => u);
 
     private bool SettingsUnchangedSinceLastFrame() =>
         _lastSettings == (prefs.gameAudio, prefs.gameSound, prefs.soundVolume, prefs.musicVolume);
