@@ -40,7 +40,9 @@ internal static class BuiltinCommands
         });
         p.Register("expect-log", (a, rest) => new ActionStep(c =>
         {
-            if (!c.Runtime.Log.Contains(rest, c.LogMark)) throw new ScriptFailure($"no log line containing \"{rest}\" since the script started");
+            // the runner's own "script: line N" lines quote the script, this line included, and never count
+            bool found = c.Runtime.Log.Since(c.LogMark).Any(l => l.Message.Contains(rest, StringComparison.Ordinal) && !l.Message.StartsWith(ScriptRunner.LinePrefix, StringComparison.Ordinal));
+            if (!found) throw new ScriptFailure($"no log line containing \"{rest}\" since the script started");
         }));
         p.Register("expect-text", (a, rest) => new ActionStep(c =>
         {

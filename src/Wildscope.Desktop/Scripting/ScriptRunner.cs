@@ -12,6 +12,9 @@ public sealed class ScriptRunner
     private int _index;
     private int _announced = -1;
 
+    /// <summary>How the log line that announces each script line begins.</summary>
+    public const string LinePrefix = "script: line ";
+
     public ScriptRunner(List<ScriptStep> steps, ScriptContext context)
     {
         _steps = steps;
@@ -32,7 +35,7 @@ public sealed class ScriptRunner
             if (_announced != _index)
             {
                 _announced = _index;
-                Context.Runtime.Log.Debug($"script: line {step.Line}: {step.Source}");
+                Context.Runtime.Log.Debug($"{LinePrefix}{step.Line}: {step.Source}");
             }
             StepResult result;
             try { result = step.Tick(Context); }
