@@ -27,24 +27,77 @@ public sealed record HostOptions
     /// <summary>Run the renderer's demo landscape instead of the game (a yardstick for frame time).</summary>
     public bool Demo { get; init; }
 
-    public const string Usage =
-        """
-        usage: Wildscope [options]
-          --headless            run the game loop without a window or sound, in fixed 1/60 s steps
-          --data-dir DIR        keep saves, settings and logs in DIR
-          --seed N              seed the game's random numbers with the integer N
-          --script FILE         play scripted input from FILE
-          --screenshot FILE     write a PNG of the window to FILE (the last frame with --quit-after, else the first)
-          --quit-after SECONDS  quit after this much unscaled game time
-          --fullscreen          start in fullscreen (F11 toggles)
-          --fps                 show the frame time
-          --verbose             write the log to the console
-          --play MODE,LEVEL[,GUN]  skip the menus and start that hunt (mode 0-3, level 0-19, rifle index)
-          --bench [MODE,LEVEL]  run the fixed benchmark hunt (default: the heaviest level) and print frame times and memory
-          --bot MODE,LEVEL|all  let the hunting bot play that level (or all 80 in turn) and report won or lost
-          --demo                show the renderer's demo landscape instead of the game
-          --help                show this text
-        """;
+    // before the table, which holds it: static fields start in the order they are written
+    private static readonly HostFlag HelpFlag = new("--help", null, "show this text (also -h)", (o, _) => o) { Alias = "-h" };
+
+    /// <summary>
+    /// Every flag the command line knows, in the order --help lists them. The parser reads flags only through this
+    /// table and the usage text is printed from it, so the two cannot disagree.
+    /// </summary>
+    public static IReadOnlyList<HostFlag> Flags { get; } = new HostFlag[]
+    {
+        new("--headless", null, "run the game loop without a window or sound, in fixed 1/60 s steps as fast as possible",
+            (o, _) => o with { Headless = true }),
+        new("--data-dir", "DIR", "keep saves, settings and logs in DIR (default: the per-user data, config and cache folders)",
+            (o, v) =>
+            {
+                if (string.IsNullOrWhiteSpace(v)) return HostFlag.Bad("--data-dir needs a folder");
+                if (File.Exists(v)) return HostFlag.Bad($"--data-dir: '{v}' is a file, not a folder");
+                return o with { DataDir = v };
+            }),
+        new("--seed", "N", "seed the game's random numbers with the integer N",
+            (o, v) => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+                ? o with { Seed = seed }
+                : HostFlag.Bad($"--seed: '{v}' is not a whole number")),
+        new("--script", "FILE", "play scripted input from FILE (see Scripts in the README)",
+            (o, v) => File.Exists(v) ? o with { ScriptPath = v } : HostFlag.Bad($"--script: no such file '{v}'")),
+        new("--screenshot", "FILE", "write a PNG of the window to FILE (the last frame with --quit-after, else the first)",
+            (o, v) =>
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(v!));
+                if (v!.EndsWith('/') || Directory.Exists(v)) return HostFlag.Bad($"--screenshot: '{v}' is a folder, not a file");
+                if (dir != null && !Directory.Exists(dir)) return HostFlag.Bad($"--screenshot: no folder '{dir}'");
+                return o with { ScreenshotPath = v };
+            }),
+        new("--quit-after", "SECONDS", "quit after this much unscaled game time",
+            (o, v) => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s >= 0
+                ? o with { QuitAfter = s }
+                : HostFlag.Bad($"--quit-after: '{v}' is not a number of seconds (0 or more)")),
+        new("--fullscreen", null, "start in fullscreen (F11 toggles)", (o, _) => o with { Fullscreen = true }),
+        new("--fps", null, "show the frame time", (o, _) => o with { ShowFrameTime = true }),
+        new("--verbose", null, "write the log to the console", (o, _) => o with { Verbose = true }),
+        new("--play", "MODE,LEVEL[,GUN]", "skip the menus and start that hunt (mode 0-3, level 0-19, rifle index)",
+            (o, v) => TryModeAndLevel(v!, 3, out var n)
+                ? o with { Play = (n[0], n[1], n.Length == 3 ? n[2] : -1) }
+                : HostFlag.Bad($"--play: '{v}' is not MODE,LEVEL[,GUN] with mode 0-3 and level 0-19")),
+        new("--bench", "[MODE,LEVEL]", "run the fixed benchmark hunt (default: the heaviest level) and print frame times and memory",
+            (o, v) =>
+            {
+                if (v == null) return o with { Bench = (HuntBench.DefaultMode, HuntBench.DefaultLevel) };
+                return TryModeAndLevel(v, 2, out var n) ? o with { Bench = (n[0], n[1]) } : HostFlag.Bad($"--bench: '{v}' is not MODE,LEVEL with mode 0-3 and level 0-19");
+            })
+        {
+            // the level is optional: the next argument is taken only when it looks like MODE,LEVEL
+            TakesNextWhen = next => next.Contains(',') && !next.StartsWith('-'),
+        },
+        new("--bot", "MODE,LEVEL|all", "let the hunting bot play that level (or all 80 in turn) and report won or lost",
+            (o, v) =>
+            {
+                if (v == "all") return o with { Bot = AllLevels() };
+                return TryModeAndLevel(v!, 2, out var n) ? o with { Bot = new[] { (n[0], n[1]) } } : HostFlag.Bad($"--bot: '{v}' is not MODE,LEVEL with mode 0-3 and level 0-19, or all");
+            }),
+        new("--demo", null, "show the renderer's demo landscape instead of the game", (o, _) => o with { Demo = true }),
+        HelpFlag,
+    };
+
+    /// <summary>What --help prints: one line per entry of <see cref="Flags"/>, the descriptions lined up in one column.</summary>
+    public static string Usage { get; } = BuildUsage();
+
+    private static string BuildUsage()
+    {
+        int width = Flags.Max(f => f.Synopsis.Length) + 2;
+        return "usage: Wildscope [options]\n" + string.Join("\n", Flags.Select(f => "  " + f.Synopsis.PadRight(width) + f.Description));
+    }
 
     /// <summary>Parses the arguments; never throws. Flags take their value as the next argument or after '='.</summary>
     public static HostOptionsResult Parse(IReadOnlyList<string> args)
@@ -53,111 +106,29 @@ public sealed record HostOptions
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string flag = arg;
+            string name = arg;
             string? inline = null;
             int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { flag = arg[..eq]; inline = arg[(eq + 1)..]; }
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
 
-            string? error = null;
-            string Value()
-            {
-                if (inline != null) return inline;
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                error = $"{flag} needs a value";
-                return "";
-            }
-            bool NoValue()
-            {
-                if (inline == null) return true;
-                error = $"{flag} takes no value (got '{inline}')";
-                return false;
-            }
+            var flag = Find(name);
+            if (flag == null)
+                return HostOptionsResult.Failed(arg.StartsWith('-') ? $"unknown option '{name}' (try --help)" : $"unexpected argument '{arg}' (try --help)");
 
-            switch (flag)
+            string? value = inline;
+            if (flag.Argument == null)
             {
-                case "--help": case "-h": if (NoValue()) return HostOptionsResult.HelpRequested(); break;
-                case "--headless": if (NoValue()) o = o with { Headless = true }; break;
-                case "--fullscreen": if (NoValue()) o = o with { Fullscreen = true }; break;
-                case "--fps": if (NoValue()) o = o with { ShowFrameTime = true }; break;
-                case "--verbose": if (NoValue()) o = o with { Verbose = true }; break;
-                case "--demo": if (NoValue()) o = o with { Demo = true }; break;
-                case "--data-dir":
-                {
-                    var v = Value();
-                    if (error == null && string.IsNullOrWhiteSpace(v)) error = "--data-dir needs a folder";
-                    if (error == null && File.Exists(v)) error = $"--data-dir: '{v}' is a file, not a folder";
-                    o = o with { DataDir = v };
-                    break;
-                }
-                case "--seed":
-                {
-                    var v = Value();
-                    if (error != null) break;
-                    if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) o = o with { Seed = seed };
-                    else error = $"--seed: '{v}' is not a whole number";
-                    break;
-                }
-                case "--script":
-                {
-                    var v = Value();
-                    if (error == null && !File.Exists(v)) error = $"--script: no such file '{v}'";
-                    o = o with { ScriptPath = v };
-                    break;
-                }
-                case "--screenshot":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        var dir = Path.GetDirectoryName(Path.GetFullPath(v));
-                        if (v.EndsWith('/') || Directory.Exists(v)) error = $"--screenshot: '{v}' is a folder, not a file";
-                        else if (dir != null && !Directory.Exists(dir)) error = $"--screenshot: no folder '{dir}'";
-                    }
-                    o = o with { ScreenshotPath = v };
-                    break;
-                }
-                case "--quit-after":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s < 0)
-                            error = $"--quit-after: '{v}' is not a number of seconds (0 or more)";
-                        else o = o with { QuitAfter = s };
-                    }
-                    break;
-                }
-                case "--play":
-                {
-                    var v = Value();
-                    if (error != null) break;
-                    if (!TryModeAndLevel(v, 3, out var n)) error = $"--play: '{v}' is not MODE,LEVEL[,GUN] with mode 0-3 and level 0-19";
-                    else o = o with { Play = (n[0], n[1], n.Length == 3 ? n[2] : -1) };
-                    break;
-                }
-                case "--bench":
-                {
-                    // the level is optional: take the next argument only when it looks like MODE,LEVEL
-                    string? v = inline ?? (i + 1 < args.Count && args[i + 1].Contains(',') && !args[i + 1].StartsWith('-') ? args[++i] : null);
-                    if (v == null) { o = o with { Bench = (HuntBench.DefaultMode, HuntBench.DefaultLevel) }; break; }
-                    if (TryModeAndLevel(v, 2, out var n)) o = o with { Bench = (n[0], n[1]) };
-                    else error = $"--bench: '{v}' is not MODE,LEVEL with mode 0-3 and level 0-19";
-                    break;
-                }
-                case "--bot":
-                {
-                    var v = Value();
-                    if (error != null) break;
-                    if (v == "all") o = o with { Bot = AllLevels() };
-                    else if (TryModeAndLevel(v, 2, out var n)) o = o with { Bot = new[] { (n[0], n[1]) } };
-                    else error = $"--bot: '{v}' is not MODE,LEVEL with mode 0-3 and level 0-19, or all";
-                    break;
-                }
-                default:
-                    error = arg.StartsWith('-') ? $"unknown option '{flag}' (try --help)" : $"unexpected argument '{arg}' (try --help)";
-                    break;
+                if (inline != null) return HostOptionsResult.Failed($"{name} takes no value (got '{inline}')");
             }
-            if (error != null) return HostOptionsResult.Failed(error);
+            else if (value == null && i + 1 < args.Count && (flag.TakesNextWhen?.Invoke(args[i + 1]) ?? !args[i + 1].StartsWith("--", StringComparison.Ordinal)))
+                value = args[++i];
+            else if (value == null && !flag.ArgumentOptional)
+                return HostOptionsResult.Failed($"{name} needs a value");
+
+            if (ReferenceEquals(flag, HelpFlag)) return HostOptionsResult.HelpRequested();
+            var outcome = flag.Apply(o, value);
+            if (outcome.Error != null) return HostOptionsResult.Failed(outcome.Error);
+            o = outcome.Options!;
         }
         if (o.Bench != null)
         {
@@ -174,6 +145,13 @@ public sealed record HostOptions
         return HostOptionsResult.Ok(o);
     }
 
+    private static HostFlag? Find(string name)
+    {
+        foreach (var f in Flags)
+            if (f.Name == name || f.Alias == name) return f;
+        return null;
+    }
+
     private static (int, int)[] AllLevels() => Enumerable.Range(0, 4).SelectMany(m => Enumerable.Range(0, 20).Select(l => (m, l))).ToArray();
 
     /// <summary>"MODE,LEVEL" (and up to <paramref name="most"/> numbers): mode 0-3, level 0-19, every part a plain whole number.</summary>
@@ -184,6 +162,32 @@ public sealed record HostOptions
         bool ok = parts.Length >= 2 && parts.Length <= most;
         for (int k = 0; ok && k < parts.Length; k++) ok = int.TryParse(parts[k], NumberStyles.None, CultureInfo.InvariantCulture, out n[k]);
         return ok && n[0] <= 3 && n[1] <= 19;
+    }
+}
+
+/// <summary>
+/// One command-line flag: its name, the argument it takes as --help shows it (null for none), the line --help
+/// prints, and what it does to the options given its value (null when the flag takes none or an optional one was
+/// left out).
+/// </summary>
+public sealed record HostFlag(string Name, string? Argument, string Description, Func<HostOptions, string?, HostFlag.Outcome> Apply)
+{
+    /// <summary>Set for a flag whose argument may be left out: the next word is its argument only when this accepts it.</summary>
+    public Func<string, bool>? TakesNextWhen { get; init; }
+    /// <summary>A second, short spelling of the flag.</summary>
+    public string? Alias { get; init; }
+
+    public bool ArgumentOptional => TakesNextWhen != null;
+
+    /// <summary>The flag as it is typed: its name and, if it takes one, its argument.</summary>
+    public string Synopsis => Argument == null ? Name : Name + " " + Argument;
+
+    public static Outcome Bad(string error) => new(null, error);
+
+    /// <summary>The options after the flag, or one line saying what was wrong with its value.</summary>
+    public readonly record struct Outcome(HostOptions? Options, string? Error)
+    {
+        public static implicit operator Outcome(HostOptions options) => new(options, null);
     }
 }
 
