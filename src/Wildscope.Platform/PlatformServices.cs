@@ -81,8 +81,13 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The leaderboard, reminders and review of this machine, with their files in the data folder (the host sets these).</summary>
     public static (IGameServices GameServices, INotificationService Notifications, IReviewService Review) OpenLocalServices(
         AppFolders folders, GameSettings settings, IDeviceServices device, Log log) =>
-        (LocalGameServices.Open(folders.DataDir, settings.Leaderboard, log),
-         LocalNotifications.Open(folders.DataDir, log, new DesktopNotifier(log)),
+        OpenLocalServices(folders.DataDir, settings, device, log);
+
+    /// <summary>As above with the files in <paramref name="dataDir"/>, or in memory when it is null.</summary>
+    public static (IGameServices GameServices, INotificationService Notifications, IReviewService Review) OpenLocalServices(
+        string? dataDir, GameSettings settings, IDeviceServices device, Log log) =>
+        (LocalGameServices.Open(dataDir, settings.Leaderboard, log),
+         LocalNotifications.Open(dataDir, log, new DesktopNotifier(log)),
          new LocalReview(settings, device, log));
 
     public void Dispose()

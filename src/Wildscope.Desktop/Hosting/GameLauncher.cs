@@ -79,13 +79,15 @@ public sealed class GameLauncher : IDisposable
         else log.Error($"data folder '{folders.DataDir}' cannot be written ({folderError}); playing without saving");
 
         var settings = GameSettings.Load(rt.Records.ContentRoot, folders.ConfigDir, log);
-        IPreferenceStore prefs = writable ? OpenPreferences(folders, log) : new MemoryPreferenceStore();
+        IPreferenceStore prefs = OpenPreferences(folders, writable, log);
         string? dataDir = writable ? folders.DataDir : null;
         var device = new LocalDevice(settings, folders, new SystemBrowser(log), log, rt.RequestQuit);
         // said once here; the ad manager then takes its no-internet path quietly
         if (device.InternetReachability == Reachability.NotReachable) log.Info("network: no internet connection; playing without adverts");
         var analytics = new LocalAnalytics(dataDir, log);
-        var local = PlatformServices.OpenLocalServices(writable ? folders : AppFolders.Under(Path.Combine(Path.GetTempPath(), "wildscope-readonly")), settings, device, log);
+        // never a fixed shared temp path: another user could make or link it first
+        var scratch = writable ? null : AppFolders.PrivateScratch();
+        var local = PlatformServices.OpenLocalServices(writable ? folders.DataDir : scratch, settings, device, log);
         _services = new PlatformServices
         {
             Folders = folders,
@@ -118,14 +120,12 @@ public sealed class GameLauncher : IDisposable
         else WildscopeGame.Start(rt, _services);
     }
 
-    private static IPreferenceStore OpenPreferences(AppFolders folders, Log log)
+    /// <summary>The player's record; an unwritable data folder still shows it (read-only), and nothing here throws for a storage fault.</summary>
+    private static IPreferenceStore OpenPreferences(AppFolders folders, bool writable, Log log)
     {
-        try { return SqlitePreferenceStore.Open(Path.Combine(folders.DataDir, "prefs.db"), log); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            log.Error($"preferences: cannot open the database ({e.Message}); progress is kept for this session only");
-            return new MemoryPreferenceStore();
-        }
+        var path = Path.Combine(folders.DataDir, "prefs.db");
+        if (writable) return SqlitePreferenceStore.Open(path, log);
+        return File.Exists(path) ? SqlitePreferenceStore.OpenReadOnly(path, log) : MemoryPreferenceStore.CannotSave("the save folder is read-only");
     }
 
     /// <summary>A stable, anonymous id of this machine for the consent layer's test-device list.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Wildscope.Platform;
 
 /// <summary>
@@ -70,4 +72,51 @@ public sealed class AppFolders
             return false;
         }
     }
+
+    /// <summary>A folder only this user can write (for service files when the data folder cannot be written); null when none can be made.</summary>
+    public static string? PrivateScratch(Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        const UnixFileMode userOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        var runtime = env("XDG_RUNTIME_DIR");
+        // a fixed name is only safe inside a folder nobody else can write
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(runtime) && Path.IsPathRooted(runtime) && IsPrivateToUser(runtime))
+        {
+            try { return Directory.CreateDirectory(Path.Combine(runtime, AppName), userOnly).FullName; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        try
+        {
+            var dir = Directory.CreateTempSubdirectory(AppName + "-").FullName;
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, userOnly);
+            return dir;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>True for a real folder (not a link) owned by this user with mode 0700 (Linux).</summary>
+    private static bool IsPrivateToUser(string dir)
+    {
+        try
+        {
+            // statx has one layout on every Linux architecture: uid at byte 20, mode at byte 28
+            var buffer = new byte[256];
+            if (Statx(AtFdCwd, dir, AtSymlinkNoFollow, StatxType | StatxMode | StatxUid, buffer) != 0) return false;
+            uint got = BitConverter.ToUInt32(buffer, 0);
+            uint uid = BitConverter.ToUInt32(buffer, 20);
+            int mode = BitConverter.ToUInt16(buffer, 28);
+            const uint wanted = StatxType | StatxMode | StatxUid;
+            return (got & wanted) == wanted && (mode & 0xF000) == 0x4000 && (mode & 0x1FF) == 0x1C0 && uid == GetEffectiveUserId();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    private const int AtFdCwd = -100, AtSymlinkNoFollow = 0x100;
+    private const uint StatxType = 0x1, StatxMode = 0x2, StatxUid = 0x8;
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+
+    [DllImport("libc", EntryPoint = "geteuid")]
+    private static extern uint GetEffectiveUserId();
 }

@@ -21,6 +21,7 @@ public sealed class LocalGameServices : IGameServices, IDisposable
     private readonly Log _log;
     private readonly Func<DateTime> _clock;
     private bool _activated;
+    private bool _damagedReported;
 
     private LocalGameServices(SqliteConnection? db, LeaderboardSettings settings, Log log, string playerName, Func<DateTime>? clock)
     {
@@ -102,8 +103,14 @@ public sealed class LocalGameServices : IGameServices, IDisposable
             using var r = cmd.ExecuteReader();
             while (r.Read())
             {
-                var player = r.GetString(0);
-                rows.Add(new LeaderboardEntry(rows.Count + 1, player, r.GetInt64(1), player == PlayerName));
+                if (r.GetValue(0) is string player && r.GetValue(1) is long score)
+                    rows.Add(new LeaderboardEntry(rows.Count + 1, player, score, player == PlayerName));
+                else if (!_damagedReported)
+                {
+                    // a row another tool left half-written: the rest of the board still shows
+                    _damagedReported = true;
+                    _log.Warning($"leaderboard: a damaged row on '{leaderboardId}' (a name or score is missing or not a number) is skipped");
+                }
             }
         }
         catch (SqliteException e)

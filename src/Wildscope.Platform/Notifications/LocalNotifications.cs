@@ -6,7 +6,7 @@ namespace Wildscope.Platform;
 /// <summary>
 /// Reminders kept in notifications.db in the data folder with their fire time and status. Nothing runs while
 /// the game is closed, so reminders whose time has come are delivered when the service opens at the next
-/// launch; identical reminders due together are shown once.
+/// launch; identical reminders due together are shown once. A damaged row is skipped (one log line), never fatal.
 /// </summary>
 public sealed class LocalNotifications : INotificationService, IDisposable
 {
@@ -21,6 +21,7 @@ public sealed class LocalNotifications : INotificationService, IDisposable
     private readonly INotifier _notifier;
     private readonly Log _log;
     private readonly Func<DateTime> _clock;
+    private readonly HashSet<string> _damagedReported = new();
 
     private LocalNotifications(SqliteConnection? db, INotifier notifier, Log log, Func<DateTime>? clock)
     {
@@ -96,8 +97,7 @@ public sealed class LocalNotifications : INotificationService, IDisposable
             using var cmd = _db.CreateCommand();
             cmd.CommandText = "SELECT status FROM notifications WHERE id = $id";
             cmd.Parameters.AddWithValue("$id", id);
-            var v = cmd.ExecuteScalar();
-            return v == null || v is DBNull ? NotificationStatus.Unknown : (NotificationStatus)Convert.ToInt32(v);
+            return cmd.ExecuteScalar() is long v && Enum.IsDefined((NotificationStatus)v) ? (NotificationStatus)v : NotificationStatus.Unknown;
         }
         catch (SqliteException e)
         {
@@ -108,17 +108,41 @@ public sealed class LocalNotifications : INotificationService, IDisposable
 
     public void CancelNotification(int id) => Run("cancel a notification", "DELETE FROM notifications WHERE id = $id", ("$id", id));
 
-    /// <summary>Every scheduled reminder, soonest first (for tools and tests).</summary>
+    /// <summary>Every scheduled reminder, soonest first (for tools and tests); damaged rows are left out.</summary>
     public IReadOnlyList<(int Id, string Title, DateTime FireTime, NotificationStatus Status)> List()
     {
         var list = new List<(int, string, DateTime, NotificationStatus)>();
         if (_db == null) return list;
-        using var cmd = _db.CreateCommand();
-        cmd.CommandText = "SELECT id, title, fire_at, status FROM notifications ORDER BY fire_at, id";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
-            list.Add((r.GetInt32(0), r.GetString(1), new DateTime(r.GetInt64(2), DateTimeKind.Utc).ToLocalTime(), (NotificationStatus)r.GetInt32(3)));
+        try
+        {
+            using var cmd = _db.CreateCommand();
+            cmd.CommandText = $"SELECT {RowColumns} FROM notifications ORDER BY fire_at, id";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+                if (ReadRow(r) is { } n) list.Add((n.Id, n.Title, n.FireTime, n.Status));
+        }
+        catch (SqliteException e)
+        {
+            _log.Error($"notifications: could not list the reminders ({e.Message})");
+        }
         return list;
+    }
+
+    private const string RowColumns = "id, channel, title, body, fire_at, status";
+
+    private readonly record struct Row(int Id, string Channel, string Title, string Text, DateTime FireTime, NotificationStatus Status);
+
+    /// <summary>The reminder at the reader, or null (with one log line per row and run) when a value is missing or out of range.</summary>
+    private Row? ReadRow(SqliteDataReader r)
+    {
+        if (r.GetValue(0) is long id && id is >= int.MinValue and <= int.MaxValue
+            && r.GetValue(1) is string channel && r.GetValue(2) is string title && r.GetValue(3) is string body
+            && r.GetValue(4) is long ticks && ticks is >= 0 && ticks <= DateTime.MaxValue.Ticks
+            && r.GetValue(5) is long status && Enum.IsDefined((NotificationStatus)status))
+            return new Row((int)id, channel, title, body, new DateTime(ticks, DateTimeKind.Utc).ToLocalTime(), (NotificationStatus)status);
+        var key = r.GetValue(0)?.ToString() ?? "?";
+        if (_damagedReported.Add(key)) _log.Warning($"notifications: reminder {key} is damaged (a value is missing or out of range) and is skipped");
+        return null;
     }
 
     public int DeliverDue()
@@ -129,12 +153,12 @@ public sealed class LocalNotifications : INotificationService, IDisposable
         {
             using (var cmd = _db.CreateCommand())
             {
-                cmd.CommandText = "SELECT id, channel, title, body, fire_at FROM notifications WHERE status = $s AND fire_at <= $now ORDER BY fire_at, id";
+                cmd.CommandText = $"SELECT {RowColumns} FROM notifications WHERE status = $s AND fire_at <= $now ORDER BY fire_at, id";
                 cmd.Parameters.AddWithValue("$s", (int)NotificationStatus.Scheduled);
                 cmd.Parameters.AddWithValue("$now", _clock().ToUniversalTime().Ticks);
                 using var r = cmd.ExecuteReader();
                 while (r.Read())
-                    due.Add(new DeliveredNotification(r.GetInt32(0), r.GetString(1), r.GetString(2), r.GetString(3), new DateTime(r.GetInt64(4), DateTimeKind.Utc).ToLocalTime()));
+                    if (ReadRow(r) is { } n) due.Add(new DeliveredNotification(n.Id, n.Channel, n.Title, n.Text, n.FireTime));
             }
             if (due.Count == 0) return 0;
             using var tx = _db.BeginTransaction();

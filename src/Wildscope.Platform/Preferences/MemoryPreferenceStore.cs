@@ -4,6 +4,26 @@ namespace Wildscope.Platform;
 public sealed class MemoryPreferenceStore : IPreferenceStore, IPreferenceWriter
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly List<string> _notices = new();
+
+    public MemoryPreferenceStore() { }
+
+    /// <summary>A store for a data folder that cannot be written: it tells the player once that nothing is saved, and why.</summary>
+    public static MemoryPreferenceStore CannotSave(string reason)
+    {
+        var store = new MemoryPreferenceStore { CanSave = false };
+        store._notices.Add(PreferenceNotices.CannotSave(reason));
+        return store;
+    }
+
+    public bool CanSave { get; private init; } = true;
+
+    public IReadOnlyList<string> TakeNotices()
+    {
+        var taken = _notices.ToArray();
+        _notices.Clear();
+        return taken;
+    }
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
