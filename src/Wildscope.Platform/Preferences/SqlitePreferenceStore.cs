@@ -59,6 +59,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 log.Error($"preferences: '{path}' could not be read ({e.Message}); progress is kept for this session only");
             }
         }
+        if (values != null) log.Info($"preferences: '{path}' loaded read-only; changes are kept in memory for this session");
         return new SqlitePreferenceStore(path, log, hooks, null, values ?? new(StringComparer.Ordinal), mayReopen: false, reason);
     }
 
@@ -231,6 +232,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (SqliteFaults.IsStorage(e))
         {
+            if (_db != null && SqliteFaults.IsReadOnly(e))
+            {
+                // a connection opened on a write-protected file stays read-only: the next write opens a new one
+                _db.Dispose();
+                _db = null;
+                _mayReopen = true;
+            }
             if (_failing == null)
             {
                 _failing = SqliteFaults.Reason(e);

@@ -65,6 +65,8 @@ internal static class SqliteFaults
     /// <summary>True for the failures a storage layer should absorb rather than pass to the game.</summary>
     public static bool IsStorage(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException;
 
+    public static bool IsReadOnly(Exception e) => e is SqliteException s && (s.SqliteErrorCode & 0xff) == Readonly;
+
     /// <summary>Why saving fails, in plain words for the player.</summary>
     public static string Reason(Exception e) => e switch
     {
