@@ -84,6 +84,46 @@ public sealed class SettingsAndDeviceTests : IDisposable
         Assert.Equal("/home/ada/.cache/wildscope", f.CacheDir);
     }
 
+    [Theory]
+    [InlineData("private", true)]
+    [InlineData("open to the group", false)]
+    [InlineData("a link to a private folder", false)]
+    [InlineData("missing", false)]
+    [InlineData("unset", false)]
+    public void The_private_scratch_folder_is_the_runtime_folder_only_when_it_is_this_users_alone(string runtime, bool usesRuntime)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        const UnixFileMode userOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        var priv = Directory.CreateDirectory(Path.Combine(_dir, "run-private"), userOnly).FullName;
+        var open = Directory.CreateDirectory(Path.Combine(_dir, "run-open"), userOnly | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute).FullName;
+        var link = Path.Combine(_dir, "run-link");
+        Directory.CreateSymbolicLink(link, priv);
+        string? value = runtime switch
+        {
+            "private" => priv,
+            "open to the group" => open,
+            "a link to a private folder" => link,
+            "missing" => Path.Combine(_dir, "nowhere"),
+            _ => null,
+        };
+
+        var scratch = AppFolders.PrivateScratch(k => k == "XDG_RUNTIME_DIR" ? value : null);
+
+        Assert.NotNull(scratch);
+        try
+        {
+            Assert.Equal(usesRuntime, scratch == Path.Combine(priv, AppFolders.AppName));
+            if (!usesRuntime) Assert.StartsWith(Path.GetFullPath(Path.GetTempPath()), scratch);
+            Assert.Equal(userOnly, File.GetUnixFileMode(scratch) & (UnixFileMode)0x1FF);
+            Assert.False(Directory.Exists(Path.Combine(open, AppFolders.AppName)));
+            File.WriteAllText(Path.Combine(scratch, "probe"), "ok");
+        }
+        finally
+        {
+            if (!usesRuntime) Directory.Delete(scratch, true);
+        }
+    }
+
     [Fact]
     public void Analytics_records_json_lines_only_while_collection_is_on()
     {
