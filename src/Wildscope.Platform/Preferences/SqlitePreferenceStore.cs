@@ -23,6 +23,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     // the cache came from the file, so a later write may open it again and add this run's changes
     private bool _mayReopen;
     private string? _failing;
+    private bool _disposed;
 
     private readonly record struct Entry(PreferenceKind Kind, long I, double F, string T);
 
@@ -293,7 +294,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public void Dispose()
     {
+        if (_disposed) return;
+        // one last try, so a disk that came back late still gets this run's progress
         Save();
+        _disposed = true;
+        _mayReopen = false;
         int unsaved = _pending.Count + (_pendingClear ? 1 : 0);
         if (unsaved > 0) _log.Error($"preferences: {unsaved} change(s) could not be saved to '{FilePath}' before closing ({_failing})");
         _db?.Dispose();
