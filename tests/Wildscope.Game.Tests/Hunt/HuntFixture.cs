@@ -17,11 +17,17 @@ public sealed class HuntFixture : IDisposable
     public static readonly string[] Banners = { "UI/LevelCompleteAnimatedPanel", "UI/AnimatedLevelFailPanel", "UI/Pause", "UI/NonTargetKillLevelFail" };
 
     /// <param name="contentRoot">A content folder of the test's own; the game's content by default.</param>
-    public HuntFixture(int mode, int level, Action<GameRuntime>? beforeFirstFrame = null, string? contentRoot = null)
+    /// <param name="preferences">A preference store of the test's own; one in memory by default.</param>
+    public HuntFixture(int mode, int level, Action<GameRuntime>? beforeFirstFrame = null, string? contentRoot = null, IPreferenceStore? preferences = null)
     {
         Log = new Log();
         Runtime = new GameRuntime(new RuntimeOptions { ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), Log = Log });
-        Services = PlatformServices.InMemory(Log);
+        var services = PlatformServices.InMemory(Log);
+        Services = preferences == null ? services : new PlatformServices
+        {
+            Folders = services.Folders, Settings = services.Settings, Preferences = preferences, Analytics = services.Analytics,
+            Device = services.Device, Consent = services.Consent, Log = Log,
+        };
         Services.Analytics.SetCollectionEnabled(true);
         HuntLauncher.StartHunt(Runtime, Services, mode, level);
         foreach (var path in Banners) Runtime.Templates.Register(path, _ => new Entity(path));

@@ -73,6 +73,8 @@ public static class IntroScene
         rt.Spawn(gameServices);
 
         rt.Instantiate(QualityScreens.Path);
+        // what happened to the saved game (kept aside, or not being saved) is said on screen, over everything
+        rt.Spawn(SaveNotice.Build(assets, () => WildscopeGame.Services.Preferences.TakeNotices()));
         return gm;
     }
 
