@@ -95,7 +95,7 @@ public sealed class HuntBot
         gm.Load_GameScene(true, prefs.Get_LastSelectedGameModeSceneIndex(), 0.5f);
     }
 
-    private IEnumerable<bool> Play(GameRuntime rt, int mode, int level, GameplayController? previous, Action<BotResult> done)
+    private static IEnumerable<bool> Play(GameRuntime rt, int mode, int level, GameplayController? previous, Action<BotResult> done)
     {
         double waitFrom = rt.Clock.UnscaledTime;
         GameplayController? hunt;

@@ -81,6 +81,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA2100", Justification = "only this file's fixed statements come here")]
     private static void Exec(SqliteConnection db, string sql)
     {
         using var cmd = db.CreateCommand();

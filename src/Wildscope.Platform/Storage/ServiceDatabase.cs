@@ -75,7 +75,8 @@ public static class ServiceDatabase
         }
     }
 
-    public static void Execute(SqliteConnection db, string sql)
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA2100", Justification = "only this file's fixed pragmas and the services' fixed schemas come here")]
+    private static void Execute(SqliteConnection db, string sql)
     {
         using var cmd = db.CreateCommand();
         cmd.CommandText = sql;
