@@ -102,7 +102,7 @@ public sealed class HuntBot
         Button? okay;
         while ((hunt = Toolbox.gameplayController) is not { IsDestroyed: false } || hunt == previous || (okay = rt.UI.FindButton("Okay")) == null)
         {
-            if (rt.Clock.UnscaledTime - waitFrom > Patience) { done(new BotResult(mode, level, false, 0, 0, 0, 0, $"the mission panel's Okay did not appear within {Patience:0} s")); yield break; }
+            if (rt.Clock.UnscaledTime - waitFrom > Patience) { done(new BotResult(mode, level, false, 0, 0, 0, 0, string.Create(CultureInfo.InvariantCulture, $"the mission panel's Okay did not appear within {Patience:0} s"))); yield break; }
             yield return true;
         }
         var record = hunt.levelManager?.levelData;
