@@ -21,7 +21,7 @@ internal static partial class DisplayProbe
         {
             var handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero) return $"cannot connect to the X display '{display}'";
-            XCloseDisplay(handle);
+            _ = XCloseDisplay(handle);
             return null;
         }
         catch (DllNotFoundException) { return "the X11 client library (libX11) is not installed"; }

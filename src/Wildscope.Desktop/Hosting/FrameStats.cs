@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Wildscope.Desktop.Hosting;
 
 /// <summary>
@@ -64,7 +66,8 @@ public sealed class FrameStats
         var sorted = _all.ToArray();
         Array.Sort(sorted);
         double mean = sorted.Average(v => (double)v);
-        return $"frames {Frames}: work mean {mean:0.0} ms, median {sorted[sorted.Length / 2]:0.0} ms, " +
-               $"95% {sorted[(int)(sorted.Length * 0.95)]:0.0} ms, worst {sorted[^1]:0.0} ms";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frames {Frames}: work mean {mean:0.0} ms, median {sorted[sorted.Length / 2]:0.0} ms, " +
+            $"95% {sorted[(int)(sorted.Length * 0.95)]:0.0} ms, worst {sorted[^1]:0.0} ms");
     }
 }

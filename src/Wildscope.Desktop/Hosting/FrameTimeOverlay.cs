@@ -1,3 +1,4 @@
+using System.Globalization;
 using Raylib_cs;
 using Wildscope.Desktop.Rendering;
 
@@ -16,9 +17,9 @@ internal sealed class FrameTimeOverlay
         {
             _nextRefresh = now + 0.25;
             double frame = Math.Max(stats.LastFrameMs, 1e-3);
-            _line1 = $"{stats.RecentMeanMs:0.0} ms work (worst {stats.RecentWorstMs:0.0})  {1000.0 / frame:0} fps";
+            _line1 = string.Create(CultureInfo.InvariantCulture, $"{stats.RecentMeanMs:0.0} ms work (worst {stats.RecentWorstMs:0.0})  {1000.0 / frame:0} fps");
             var (u, d, pr) = stats.RecentPhasesMs;
-            _line2 = $"update {u:0.0}  draw {d:0.0}  present {pr:0.0} ms   {renderer.CamerasDrawn} cams  {renderer.DrawCalls} draws  {renderer.TrianglesDrawn / 1000}k tris";
+            _line2 = string.Create(CultureInfo.InvariantCulture, $"update {u:0.0}  draw {d:0.0}  present {pr:0.0} ms   {renderer.CamerasDrawn} cams  {renderer.DrawCalls} draws  {renderer.TrianglesDrawn / 1000}k tris");
         }
         Raylib.DrawRectangle(8, 8, 470, 46, new Color(0, 0, 0, 150));
         Raylib.DrawText(_line1, 16, 14, 16, Color.RayWhite);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Wildscope.Desktop.Input;
@@ -101,7 +102,7 @@ public sealed class GameHost
         }
         while (!runtime.QuitRequested && !QuitAfterReached(runtime));
         runtime.RaiseApplicationQuitting();
-        Log.Info($"host: stopped after {runtime.Clock.FrameCount} frames, {runtime.Clock.UnscaledTime:0.###} s");
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"host: stopped after {runtime.Clock.FrameCount} frames, {runtime.Clock.UnscaledTime:0.###} s"));
         return ExitOk;
     }
 
@@ -187,7 +188,7 @@ public sealed class GameHost
             Stats.Add(end - start, first ? end - start : interval);
             Stats.AddPhases(stepped - start, drawn - stepped, end - drawn);
             FrameTimed?.Invoke(new FrameTiming(stepped - start, drawn - stepped, end - drawn, Drawn: true));
-            if (first) Log.Info($"host: first frame drawn {LaunchClock.SinceProcessStart().TotalMilliseconds:0} ms after the process started");
+            if (first) Log.Info(string.Create(CultureInfo.InvariantCulture, $"host: first frame drawn {LaunchClock.SinceProcessStart().TotalMilliseconds:0} ms after the process started"));
             first = false;
             if (last) break;
             pacer.WaitForNextFrame(start, runtime.Rendering.TargetFrameRate);

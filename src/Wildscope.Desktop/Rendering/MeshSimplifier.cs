@@ -19,7 +19,7 @@ public static class MeshSimplifier
     /// <param name="map">Which cluster each vertex of the mesh went into and each vertex of the stand-in came from, for <see cref="Follow"/>.</param>
     public static Mesh Cluster(Mesh mesh, int cellsAcross, bool smooth, out ClusterMap map)
     {
-        if (cellsAcross < 1) throw new ArgumentOutOfRangeException(nameof(cellsAcross));
+        ArgumentOutOfRangeException.ThrowIfLessThan(cellsAcross, 1);
         var result = new Mesh(mesh.Name + $" ~{cellsAcross}");
         int n = mesh.Positions.Length;
         map = new ClusterMap(Array.Empty<int>(), Array.Empty<int>(), 0);

@@ -27,7 +27,7 @@ public static class MeshSplitter
 
     public static List<MeshChunk> Split(Mesh mesh, int maxVertices = MaxVertices)
     {
-        if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices));
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxVertices, 3);
         var chunks = new List<MeshChunk>();
         int n = mesh.Positions.Length;
         if (n == 0) return chunks;

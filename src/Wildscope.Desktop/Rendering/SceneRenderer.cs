@@ -187,7 +187,7 @@ public sealed class SceneRenderer : IDisposable
         Array.Clear(_boundTextures);
     }
 
-    private SceneUniforms SceneFor(GameRuntime runtime, CameraPass pass)
+    private static SceneUniforms SceneFor(GameRuntime runtime, CameraPass pass)
     {
         var s = runtime.Rendering;
         var sun = s.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(s.SunDirection) : -Vector3.UnitY;

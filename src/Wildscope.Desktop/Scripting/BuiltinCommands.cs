@@ -1,3 +1,4 @@
+using System.Globalization;
 using Wildscope.Engine;
 
 namespace Wildscope.Desktop;
@@ -168,7 +169,7 @@ internal static class BuiltinCommands
             catch (ScriptFailure f)
             {
                 if (now + 1e-6 < (double)start + seconds) return StepResult.Running;
-                throw new ScriptFailure($"still after {seconds:0.###} s: {f.Message}");
+                throw new ScriptFailure(string.Create(CultureInfo.InvariantCulture, $"still after {seconds:0.###} s: {f.Message}"));
             }
         }
     }

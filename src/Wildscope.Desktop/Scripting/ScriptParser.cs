@@ -14,6 +14,7 @@ public sealed class ScriptSyntaxException(int line, string message) : Exception(
 /// </summary>
 public sealed class ScriptParser
 {
+    private static readonly System.Buffers.SearchValues<char> Blanks = System.Buffers.SearchValues.Create(" \t");
     private readonly Dictionary<string, ScriptCommandParser> _commands = new(StringComparer.OrdinalIgnoreCase);
 
     public ScriptParser() => BuiltinCommands.Register(this);
@@ -43,7 +44,7 @@ public sealed class ScriptParser
     /// <summary>One command line into its step; a <see cref="FormatException"/> says what is wrong with it.</summary>
     public ScriptStep ParseLine(string line)
     {
-        int space = line.IndexOfAny(new[] { ' ', '\t' });
+        int space = line.AsSpan().IndexOfAny(Blanks);
         var name = space < 0 ? line : line[..space];
         var rest = space < 0 ? "" : line[(space + 1)..].Trim();
         if (!_commands.TryGetValue(name, out var parse))

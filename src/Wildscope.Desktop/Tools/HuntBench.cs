@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Wildscope.Desktop.Hosting;
 using Wildscope.Engine;
@@ -90,7 +91,7 @@ public sealed class HuntBench
         foreach (var wait in Sweeps(rt, record: true)) yield return wait;
         if (Failure != null) yield break;
         _figures.UpdateMeanMs = _updateSum / Math.Max(1, _figures.Update.Count);
-        _figures.Screen = $"{rt.Input.ScreenSize.X:0}x{rt.Input.ScreenSize.Y:0}";
+        _figures.Screen = string.Create(CultureInfo.InvariantCulture, $"{rt.Input.ScreenSize.X:0}x{rt.Input.ScreenSize.Y:0}");
         for (int f = SweepFrames; f < MeasureAfterFrames; f++) yield return true;
         (_figures.HeapAfterFirstLoad, _figures.EntitiesAfterFirstLoad) = Settled(rt);
 
@@ -169,7 +170,7 @@ public sealed class HuntBench
         double start = rt.Clock.UnscaledTime;
         while (!(Toolbox.gameplayController is { IsDestroyed: false } c && !(previous.TryGetTarget(out var p) && p == c) && rt.UI.FindButton("Okay") != null))
         {
-            if (rt.Clock.UnscaledTime - start > Patience) { Fail($"the mission panel's Okay did not appear within {Patience:0} s"); yield break; }
+            if (rt.Clock.UnscaledTime - start > Patience) { Fail(string.Create(CultureInfo.InvariantCulture, $"the mission panel's Okay did not appear within {Patience:0} s")); yield break; }
             yield return true;
         }
         rt.UI.Click(rt.UI.FindButton("Okay")!);
@@ -193,7 +194,7 @@ public sealed class HuntBench
         Button? button;
         while ((button = rt.UI.FindButton(name)) == null)
         {
-            if (rt.Clock.UnscaledTime - start > Patience) { Fail($"no button '{name}' within {Patience:0} s"); yield break; }
+            if (rt.Clock.UnscaledTime - start > Patience) { Fail(string.Create(CultureInfo.InvariantCulture, $"no button '{name}' within {Patience:0} s")); yield break; }
             yield return true;
         }
         rt.UI.Click(button);

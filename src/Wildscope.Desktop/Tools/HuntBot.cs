@@ -95,14 +95,14 @@ public sealed class HuntBot
         gm.Load_GameScene(true, prefs.Get_LastSelectedGameModeSceneIndex(), 0.5f);
     }
 
-    private IEnumerable<bool> Play(GameRuntime rt, int mode, int level, GameplayController? previous, Action<BotResult> done)
+    private static IEnumerable<bool> Play(GameRuntime rt, int mode, int level, GameplayController? previous, Action<BotResult> done)
     {
         double waitFrom = rt.Clock.UnscaledTime;
         GameplayController? hunt;
         Button? okay;
         while ((hunt = Toolbox.gameplayController) is not { IsDestroyed: false } || hunt == previous || (okay = rt.UI.FindButton("Okay")) == null)
         {
-            if (rt.Clock.UnscaledTime - waitFrom > Patience) { done(new BotResult(mode, level, false, 0, 0, 0, 0, $"the mission panel's Okay did not appear within {Patience:0} s")); yield break; }
+            if (rt.Clock.UnscaledTime - waitFrom > Patience) { done(new BotResult(mode, level, false, 0, 0, 0, 0, string.Create(CultureInfo.InvariantCulture, $"the mission panel's Okay did not appear within {Patience:0} s"))); yield break; }
             yield return true;
         }
         var record = hunt.levelManager?.levelData;

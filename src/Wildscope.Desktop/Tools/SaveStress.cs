@@ -39,7 +39,8 @@ public static class SaveStress
     public static int Verify(IPreferenceStore store)
     {
         var loaded = new Prefs_Data();
-        PrefsStorage.Load(store, loaded, new Log());
+        using var log = new Log();
+        PrefsStorage.Load(store, loaded, log);
         int n = loaded.highScore;
         if (n == 0) return 0; // nothing committed yet
         var expected = Record(n);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Wildscope.Engine;
@@ -145,7 +146,7 @@ public sealed class AnimationClip
     private static bool Passed(float t, float from, float to, bool includeStart) =>
         t <= to && (t > from || (includeStart && t == from));
 
-    public override string ToString() => $"{Name} ({Length:0.###} s, {Wrap})";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Name} ({Length:0.###} s, {Wrap})");
 
     /// <summary>The curves of one bone.</summary>
     internal sealed class BoneTrack

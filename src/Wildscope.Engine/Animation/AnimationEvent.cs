@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Wildscope.Engine;
 
 /// <summary>
@@ -20,5 +22,5 @@ public sealed class AnimationEvent
     public object? Argument { get; }
     internal object?[] Arguments { get; }
 
-    public override string ToString() => $"{Message} at {Time:0.###} s";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Message} at {Time:0.###} s");
 }

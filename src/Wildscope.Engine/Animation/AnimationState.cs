@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Wildscope.Engine;
 
 /// <summary>One clip of an <see cref="AnimationPlayer"/> with its own play-head, speed, weight and wrap.</summary>
@@ -84,5 +86,5 @@ public sealed class AnimationState
     internal void MoveTime(float dt) => _time += dt;
     internal void EndAt(float time) { _time = time; IsPlaying = false; }
 
-    public override string ToString() => $"{Name} at {NormalizedTime:0.###}{(IsPlaying ? " playing" : "")}";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Name} at {NormalizedTime:0.###}{(IsPlaying ? " playing" : "")}");
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Wildscope.Engine;
 
 /// <summary>A snapshot of an animator's state: its name, how far it has played and how fast.</summary>
@@ -26,5 +28,5 @@ public readonly struct AnimatorStateInfo
 
     public bool IsName(string name) => _name == name;
 
-    public override string ToString() => $"{Name} at {NormalizedTime:0.###}";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Name} at {NormalizedTime:0.###}");
 }

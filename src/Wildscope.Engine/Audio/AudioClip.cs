@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Wildscope.Engine;
 
 /// <summary>Sound as PCM samples (-1..1), interleaved when there is more than one channel.</summary>
@@ -5,7 +7,7 @@ public sealed class AudioClip
 {
     public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "mono or stereo");
         Name = name;
         Samples = samples;
@@ -21,5 +23,5 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
-    public override string ToString() => $"{Name} ({Length:0.###} s)";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Name} ({Length:0.###} s)");
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Wildscope.Engine;
 
 /// <summary>
@@ -35,5 +37,5 @@ public sealed class AudioVoice
     /// <summary>A voice started during a frame has not heard any of that frame yet.</summary>
     internal readonly long StartFrame;
 
-    public override string ToString() => $"{Clip.Name} on '{Source.Entity?.Name}' at {Time:0.###} s";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Clip.Name} on '{Source.Entity?.Name}' at {Time:0.###} s");
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Wildscope.Engine;
@@ -98,7 +99,7 @@ public sealed class Log : IDisposable
     }
 
     private static string Format(LogLine line) =>
-        $"{line.Time:HH:mm:ss.fff} {line.Level.ToString().ToUpperInvariant(),-7} {line.Message}";
+        string.Create(CultureInfo.InvariantCulture, $"{line.Time:HH:mm:ss.fff} {line.Level.ToString().ToUpperInvariant(),-7} {line.Message}");
 
     public void Dispose()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Wildscope.Engine;
@@ -26,5 +27,5 @@ public readonly struct RaycastHit
     public Entity Entity => Collider.Entity;
     public Transform Transform => Body?.Transform ?? Collider.Transform;
 
-    public override string ToString() => Collider == null ? "no hit" : $"hit '{Collider.Entity.Name}' at {Distance:0.###}";
+    public override string ToString() => Collider == null ? "no hit" : string.Create(CultureInfo.InvariantCulture, $"hit '{Collider.Entity.Name}' at {Distance:0.###}");
 }

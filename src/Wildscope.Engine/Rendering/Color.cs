@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Wildscope.Engine;
@@ -52,5 +53,5 @@ public struct Color : IEquatable<Color>
     public readonly bool Equals(Color o) => R == o.R && G == o.G && B == o.B && A == o.A;
     public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);
     public override readonly int GetHashCode() => HashCode.Combine(R, G, B, A);
-    public override readonly string ToString() => $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})";
+    public override readonly string ToString() => string.Create(CultureInfo.InvariantCulture, $"RGBA({R:0.###}, {G:0.###}, {B:0.###}, {A:0.###})");
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Wildscope.Engine;
@@ -46,5 +47,5 @@ public struct UiRect : IEquatable<UiRect>
     public override readonly int GetHashCode() => HashCode.Combine(X, Y, Width, Height);
     public static bool operator ==(UiRect a, UiRect b) => a.Equals(b);
     public static bool operator !=(UiRect a, UiRect b) => !a.Equals(b);
-    public override readonly string ToString() => $"(x {X:0.##}, y {Y:0.##}, w {Width:0.##}, h {Height:0.##})";
+    public override readonly string ToString() => string.Create(CultureInfo.InvariantCulture, $"(x {X:0.##}, y {Y:0.##}, w {Width:0.##}, h {Height:0.##})");
 }

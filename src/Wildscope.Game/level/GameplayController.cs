@@ -272,7 +272,7 @@ public sealed partial class GameplayController : Component, IFrameUpdate
     }
 
     private Entity? XrayCameraObject => mainCamera != null && mainCamera.Transform.ChildCount > 0 ? mainCamera.Transform.GetChild(0).Entity : null;
-    private Entity? XrayButton => Hud?.xrayButton;
+    private static Entity? XrayButton => Hud?.xrayButton;
 
     /// <summary>Toggles the x-ray view; switching it off early keeps the charge that is left.</summary>
     public void switchToXray()
@@ -334,13 +334,13 @@ public sealed partial class GameplayController : Component, IFrameUpdate
         else LevelHandler.levelHandler?.turnOffXray();
     }
 
-    private void SetButtonAnimationSpeed(float speed)
+    private static void SetButtonAnimationSpeed(float speed)
     {
         var animator = XrayButton?.GetComponent<Animator>();
         if (animator != null) animator.Speed = speed;
     }
 
-    private void SetButtonInteractable(bool value)
+    private static void SetButtonInteractable(bool value)
     {
         var button = XrayButton?.GetComponent<Button>();
         if (button != null) button.Interactable = value;

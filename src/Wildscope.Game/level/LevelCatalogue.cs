@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Wildscope.Game.Levels;
 
 /// <summary>
@@ -30,7 +32,7 @@ public static class LevelCatalogue
     /// <summary>The record folder of modes 0 … 3, or null for any other mode (the spawner then keeps its record).</summary>
     public static string? RecordFolder(int mode) => mode is >= 0 and <= 3 ? "ScriptableObj/Levels_Mode" + (mode + 1) + "/" : null;
 
-    public static string RecordName(int levelIndex) => AssetNumber(levelIndex).ToString("00");
+    public static string RecordName(int levelIndex) => AssetNumber(levelIndex).ToString("00", CultureInfo.InvariantCulture);
 
     public static string? RecordPath(int mode, int levelIndex) => RecordFolder(mode) is { } folder ? folder + RecordName(levelIndex) : null;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Data;
@@ -118,11 +119,11 @@ public sealed class LevelSelectionListner : Component
 
     public void UpdateTxts(int n)
     {
-        if (coinsTxt != null) coinsTxt.Content = (Prefs?.goldCoins ?? 0).ToString();
+        if (coinsTxt != null) coinsTxt.Content = (Prefs?.goldCoins ?? 0).ToString(CultureInfo.InvariantCulture);
         var record = n >= 0 && n < levelData.Length ? levelData[n] : null;
         if (mainNameTxt != null) mainNameTxt.Content = record?.levelName ?? "Level " + (n + 1);
         if (descTxt != null) descTxt.Content = record?.Missionstatement ?? "";
-        if (rewardTxt != null) rewardTxt.Content = record != null ? record.reward.ToString() : "";
+        if (rewardTxt != null) rewardTxt.Content = record != null ? record.reward.ToString(CultureInfo.InvariantCulture) : "";
     }
 
     public void OnPress_LevelButton(Entity button, bool locked)

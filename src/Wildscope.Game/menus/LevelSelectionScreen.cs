@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Levels;
@@ -95,8 +96,8 @@ public static class LevelSelectionScreen
         ring.Entity.SetActive(false);
         level.Outline = ring.Entity;
         ui.Picture(card, "Badge", a.Picture("ui/circle"), new Vector2(62, 62), new Vector2(0, -52), new Color(0.12f, 0.15f, 0.16f, 0.95f));
-        level.nameTxtShadow = ShadowLabel(ui, card, "NumberShadow", (index + 1).ToString(), 32f, new Vector2(0, -52));
-        level.nameTxt = ui.Label(card, "Number", (index + 1).ToString(), 32f, new Vector2(60, 44), new Vector2(0, -52), color: MenuScreens.Gold, bold: true);
+        level.nameTxtShadow = ShadowLabel(ui, card, "NumberShadow", (index + 1).ToString(CultureInfo.InvariantCulture), 32f, new Vector2(0, -52));
+        level.nameTxt = ui.Label(card, "Number", (index + 1).ToString(CultureInfo.InvariantCulture), 32f, new Vector2(60, 44), new Vector2(0, -52), color: MenuScreens.Gold, bold: true);
         level.nameTxt.ShadowColor = Color.Clear;
         level.levelStatusTxtShadow = ShadowLabel(ui, card, "StatusShadow", LevelButtonListner.OpenStatus, 20f, new Vector2(0, -104));
         level.levelStatusTxt = ui.Label(card, "Status", LevelButtonListner.OpenStatus, 20f, new Vector2(190, 28), new Vector2(0, -104), bold: true);

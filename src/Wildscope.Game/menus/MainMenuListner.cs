@@ -1,3 +1,4 @@
+using System.Globalization;
 using Wildscope.Engine;
 using Wildscope.Game.Services;
 using Wildscope.Game.Shell;
@@ -49,7 +50,7 @@ public sealed partial class MainMenuListner : Component
 
     public void UpdateTxts()
     {
-        if (coinsTxt != null) coinsTxt.Content = (Toolbox.db?.prefs.goldCoins ?? 0).ToString();
+        if (coinsTxt != null) coinsTxt.Content = (Toolbox.db?.prefs.goldCoins ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Hides the menu's own screen; the screens opened over it call this by name a moment later.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Wildscope.Engine;
 using Wildscope.Game.Data;
 using Wildscope.Game.Services;
@@ -101,7 +102,7 @@ public sealed class ModeSelectionListner : Component
 
     public void UpdateTxts()
     {
-        if (coinsTxt != null) coinsTxt.Content = (Prefs?.goldCoins ?? 0).ToString();
+        if (coinsTxt != null) coinsTxt.Content = (Prefs?.goldCoins ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
     public void OnPress_Mode1() => SelectMode(0, open: true);

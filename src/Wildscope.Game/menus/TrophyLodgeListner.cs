@@ -1,3 +1,4 @@
+using System.Globalization;
 using Wildscope.Engine;
 using Wildscope.Game.Shell;
 
@@ -29,7 +30,7 @@ public sealed class TrophyLodgeListner : Component
     {
         var prefs = Toolbox.db?.prefs;
         if (prefs == null) return;
-        if (coinsTxt != null) coinsTxt.Content = prefs.goldCoins.ToString();
+        if (coinsTxt != null) coinsTxt.Content = prefs.goldCoins.ToString(CultureInfo.InvariantCulture);
         var open = new[] { true, prefs.mode2Unlocked, prefs.mode3Unlocked, prefs.mode4Unlocked };
         var levels = new[] { prefs.levelsUnlocked_Mode1, prefs.levelsUnlocked_Mode2, prefs.levelsUnlocked_Mode3, prefs.levelsUnlocked_Mode4 };
         for (int m = 0; m < modeTxts.Length && m < levels.Length; m++)
@@ -38,7 +39,7 @@ public sealed class TrophyLodgeListner : Component
             modeTxts[m]!.Content = open[m] ? levels[m].Count(l => l) + " / " + levels[m].Length : "LOCKED";
         }
         if (riflesTxt != null) riflesTxt.Content = prefs.vehiclesUnlocked.Count(v => v) + " / " + prefs.vehiclesUnlocked.Length;
-        if (huntedTxt != null) huntedTxt.Content = WildscopeGame.Services.Preferences.GetInt(TotalKillsKey).ToString();
+        if (huntedTxt != null) huntedTxt.Content = WildscopeGame.Services.Preferences.GetInt(TotalKillsKey).ToString(CultureInfo.InvariantCulture);
     }
 
     public void OnPress_Back()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Data;
@@ -87,7 +88,7 @@ public sealed class VehicleSelectionListner : Component
         if (SB != null) SB.Value = index * StripStep;
         var record = RecordAt(index);
         if (vehicleName != null) vehicleName.Content = record.name;
-        if (vehicleCost != null) vehicleCost.Content = record.cost.ToString();
+        if (vehicleCost != null) vehicleCost.Content = record.cost.ToString(CultureInfo.InvariantCulture);
         Fill(0, record.power);
         Fill(1, record.stability);
         Fill(2, record.maxZoom);
@@ -102,7 +103,7 @@ public sealed class VehicleSelectionListner : Component
 
     public void UpdateTxts()
     {
-        if (coinsTxt != null) coinsTxt.Content = (Prefs?.goldCoins ?? 0).ToString();
+        if (coinsTxt != null) coinsTxt.Content = (Prefs?.goldCoins ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
     public void VehicleCam_Status(bool on)

@@ -25,13 +25,11 @@ public sealed partial class AdsManagerWrapper : Component, IFrameUpdate, IApplic
     public string AppOpenID = "";
     public string[] TestDevices = Array.Empty<string>();
 
-    private static Action? _onInitialize;
-
-    /// <summary>Named for initialisation; nothing raises it.</summary>
+    /// <summary>Named for initialisation; nothing raises it, so it keeps no handlers.</summary>
     public static event Action? onInitializeEvent
     {
-        add => _onInitialize += value;
-        remove => _onInitialize -= value;
+        add { }
+        remove { }
     }
 
     public int retryAttemptIAD;
@@ -59,7 +57,6 @@ public sealed partial class AdsManagerWrapper : Component, IFrameUpdate, IApplic
     {
         Instance = null;
         appOpenAdStatus = AdLoadingStatus.NotLoaded;
-        _onInitialize = null;
     }
 
     private static IDeviceServices Device => WildscopeGame.Services.Device;

@@ -41,7 +41,7 @@ public sealed class SoundsManager : Component
     public AudioClip? ScopeIn_out_Sound;
     public AudioClip[] footStepSounds = Array.Empty<AudioClip>();
 
-    private Prefs_Data? Record => Toolbox.db?.prefs;
+    private static Prefs_Data? Record => Toolbox.db?.prefs;
 
     protected override void FirstActive()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Wildscope.Engine;
 using Wildscope.Platform;
 using Wildscope.Game.Services;
@@ -34,7 +35,7 @@ public sealed class VKR_FirebaseHandler : Component, IFrameUpdate
     {
         dependencyStatus = status;
         if (status == DependencyStatus.Available) InitializeFirebase();
-        else Runtime.Log.Error(string.Format("Could not resolve all Firebase dependencies: {0}", status));
+        else Runtime.Log.Error(string.Format(CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", status));
     }
 
     private void InitializeFirebase()

@@ -83,10 +83,10 @@ public sealed class AimOnTarget : Component, IFrameUpdate
                 bool any = ShotLine.Cast(runtime.Physics, new Ray(eye.Transform.Position, eye.Transform.Forward), out var hit);
                 if (any && hit.Collider == collider)
                 {
-                    if (report) log.Info($"aim: {who} {part} at {hit.Distance:0.#} units");
+                    if (report) log.Info(string.Create(CultureInfo.InvariantCulture, $"aim: {who} {part} at {hit.Distance:0.#} units"));
                     return true;
                 }
-                blocker ??= any ? $"'{hit.Entity.Name}' ({hit.Collider.Tag}) at {hit.Distance:0.#} units" : "nothing";
+                blocker ??= any ? string.Create(CultureInfo.InvariantCulture, $"'{hit.Entity.Name}' ({hit.Collider.Tag}) at {hit.Distance:0.#} units") : "nothing";
             }
         if (report) log.Warning($"aim: the {part} of '{animal.Name}' is hidden from the hunter (the ray meets {blocker})");
         return false;

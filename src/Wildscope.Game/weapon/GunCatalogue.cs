@@ -1,3 +1,4 @@
+using System.Globalization;
 using Wildscope.Engine;
 
 namespace Wildscope.Game.Weapon;
@@ -75,7 +76,7 @@ public sealed class GunCatalogue
         if (string.IsNullOrWhiteSpace(r.name)) problems.Add($"{file}: name is empty");
         if (r.cost < 0) problems.Add($"{file}: cost is {r.cost}, below 0");
         foreach (var (field, fill) in r.Attributes())
-            if (!(fill >= 0f && fill <= 1f)) problems.Add($"{file}: {field} is {fill}, outside 0 to 1");
+            if (!(fill >= 0f && fill <= 1f)) problems.Add(string.Create(CultureInfo.InvariantCulture, $"{file}: {field} is {fill}, outside 0 to 1"));
     }
 
     private static void CheckHandling(string file, RifleHandling h, List<string> problems)

@@ -114,7 +114,7 @@ public sealed class AppFolders
     private const int AtFdCwd = -100, AtSymlinkNoFollow = 0x100;
     private const uint StatxType = 0x1, StatxMode = 0x2, StatxUid = 0x8;
 
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int Statx(int dirFd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
 
     [DllImport("libc", EntryPoint = "geteuid")]

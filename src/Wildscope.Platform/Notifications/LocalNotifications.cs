@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Wildscope.Engine;
 
@@ -63,7 +64,7 @@ public sealed class LocalNotifications : INotificationService, IDisposable
             {
                 check.CommandText = "SELECT count(*) FROM channels WHERE id = $id";
                 check.Parameters.AddWithValue("$id", channelId);
-                if (Convert.ToInt64(check.ExecuteScalar()) == 0)
+                if (Convert.ToInt64(check.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
                 {
                     _log.Warning($"notifications: channel '{channelId}' is not registered; the notification was not scheduled");
                     return -1;
@@ -80,7 +81,7 @@ public sealed class LocalNotifications : INotificationService, IDisposable
             cmd.Parameters.AddWithValue("$li", notification.LargeIcon);
             cmd.Parameters.AddWithValue("$f", notification.FireTime.ToUniversalTime().Ticks);
             cmd.Parameters.AddWithValue("$s", (int)NotificationStatus.Scheduled);
-            return (int)Convert.ToInt64(cmd.ExecuteScalar());
+            return (int)Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
         }
         catch (SqliteException e)
         {
@@ -188,6 +189,7 @@ public sealed class LocalNotifications : INotificationService, IDisposable
 
     public void Dispose() => _db?.Dispose();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA2100", Justification = "only this file's fixed statements come here; values go in as parameters")]
     private void Run(string what, string sql, params (string Name, object Value)[] parameters)
     {
         if (_db == null) return;

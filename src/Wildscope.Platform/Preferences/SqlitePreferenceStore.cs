@@ -154,7 +154,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         using (var has = db.CreateCommand())
         {
             has.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
-            if (Convert.ToInt64(has.ExecuteScalar()) == 0) return new(StringComparer.Ordinal);
+            if (Convert.ToInt64(has.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0) return new(StringComparer.Ordinal);
         }
         return Load(db);
     }

@@ -21,7 +21,7 @@ internal enum SqliteFault
 internal static class SqliteFaults
 {
     // SQLite's primary result codes
-    private const int Perm = 3, Busy = 5, Locked = 6, Readonly = 8, IoErr = 10, Corrupt = 11, Full = 13, CantOpen = 14, NotADb = 26;
+    private const int Perm = 3, Busy = 5, Locked = 6, Readonly = 8, Corrupt = 11, Full = 13, CantOpen = 14, NotADb = 26;
 
     /// <summary>SQLite's own wait for a lock on each statement; ours below does the rest.</summary>
     public const int BusyTimeoutMs = 50;
@@ -121,6 +121,7 @@ internal static class SqliteFaults
         if (File.Exists(from)) File.Move(from, to, overwrite: true);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Security", "CA2100", Justification = "only the stores' fixed pragmas, statements and schemas come here; values go as parameters")]
     public static void Execute(SqliteConnection db, string sql, SqliteTransaction? tx = null)
     {
         using var cmd = db.CreateCommand();

@@ -24,7 +24,8 @@ public sealed class PlayableWithoutTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var dir in Directory.GetDirectories(_root, "*", SearchOption.AllDirectories)) File.SetUnixFileMode(dir, (UnixFileMode)0b111_111_101);
+        if (!OperatingSystem.IsWindows())
+            foreach (var dir in Directory.GetDirectories(_root, "*", SearchOption.AllDirectories)) File.SetUnixFileMode(dir, (UnixFileMode)0b111_111_101);
         Directory.Delete(_root, recursive: true);
     }
 
@@ -107,10 +108,12 @@ public sealed class PlayableWithoutTests : IDisposable
     {
         var data = Path.Combine(_root, "locked");
         Directory.CreateDirectory(data);
-        File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
         if (CanWriteIn(data))
         {
-            // as root the mode bits do not stop a write: put the data folder under a plain file, where no folder can be made
+            // as root (or on Windows, which has no mode bits) the folder stays writable: put the data folder under a
+            // plain file, where no folder can be made
             var file = Path.Combine(_root, "a-file");
             File.WriteAllText(file, "");
             data = Path.Combine(file, "data");

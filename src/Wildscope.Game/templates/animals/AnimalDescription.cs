@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Wildscope.Game.Templates.Animals;
@@ -41,9 +42,9 @@ public sealed class AnimalDescription
         if (s == null) problems.Add($"unknown species '{species}'");
         if (position.Length != 3) problems.Add($"position needs 3 numbers, has {position.Length}");
         else if (position.Any(v => !float.IsFinite(v))) problems.Add("position is not a finite point");
-        if (!(health >= 0f) || !float.IsFinite(health)) problems.Add($"health {health} is below 0");
+        if (!(health >= 0f) || !float.IsFinite(health)) problems.Add(string.Create(CultureInfo.InvariantCulture, $"health {health} is below 0"));
         if (numberOfShotsToKill < 1) problems.Add($"numberOfShotsToKill {numberOfShotsToKill} is below 1");
-        if (!(wanderMin >= 0f) || !(wanderMax > 0f) || wanderMin > wanderMax) problems.Add($"wander range {wanderMin}..{wanderMax} is not a range");
+        if (!(wanderMin >= 0f) || !(wanderMax > 0f) || wanderMin > wanderMax) problems.Add(string.Create(CultureInfo.InvariantCulture, $"wander range {wanderMin}..{wanderMax} is not a range"));
         if (fightsBack && s is { Predator: false }) problems.Add($"{species} cannot fight back");
         return problems;
     }

@@ -190,7 +190,7 @@ internal sealed class AnimalMeshes
         AddHeadgear(b, toModel);
     }
 
-    private void Eyes(MeshBuilder b, Matrix4x4 toModel, Vector3 at, float radius)
+    private static void Eyes(MeshBuilder b, Matrix4x4 toModel, Vector3 at, float radius)
     {
         b.SubMesh = EyeSlot;
         foreach (int side in new[] { -1, 1 })

@@ -42,7 +42,6 @@ internal static class IconPictures
     }
 
     private static Vector2 P(float x, float y) => new(x, y);
-    private static Vector2 Polar(float angleDeg, float r) => C + new Vector2(MathF.Cos(angleDeg * MathF.PI / 180f), MathF.Sin(angleDeg * MathF.PI / 180f)) * r;
 
     private static Shape Gear()
     {

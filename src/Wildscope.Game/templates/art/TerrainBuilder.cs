@@ -117,7 +117,7 @@ public static class TerrainBuilder
                     return Math.Clamp(w + 0.35f + m + 0.1f * fine, 0f, H);
                 }
                 default:
-                    throw new ArgumentOutOfRangeException(nameof(_d.Shape), _d.Shape, "unknown terrain shape");
+                    throw new InvalidOperationException($"unknown terrain shape {_d.Shape}");
             }
         }
 

@@ -189,7 +189,7 @@ internal sealed class TerrainChunkBuilder
         private float Raw(int i) { var (x, z) = Sample(i); return _b._f[x, z]; }
     }
 
-    private void Skirt(Edge edge, int level, int[] xs, int[] zs, List<Vector3> pos, List<Vector3> nor, List<Color> col, List<Vector2> uv, List<int> tris)
+    private static void Skirt(Edge edge, int level, int[] xs, int[] zs, List<Vector3> pos, List<Vector3> nor, List<Color> col, List<Vector2> uv, List<int> tris)
     {
         int vw = xs.Length;
         var along = edge.Side < 2 ? xs : zs;

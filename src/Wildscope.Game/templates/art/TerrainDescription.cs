@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Wildscope.Game.Templates.Art;
@@ -42,13 +43,13 @@ public sealed class TerrainDescription
 
     internal void Validate()
     {
-        if (!(Size > 0) || !(CellSize > 0) || CellSize > Size) throw new ArgumentException($"terrain size {Size} and cell size {CellSize} do not make a grid");
-        if (Size / CellSize > MaxCellsPerSide) throw new ArgumentException($"terrain size {Size} m in {CellSize} m cells is more than the {MaxCellsPerSide} cells a side the game builds");
-        if (!(HeightScale > 0)) throw new ArgumentException($"terrain height scale must be positive, not {HeightScale}");
+        if (!(Size > 0) || !(CellSize > 0) || CellSize > Size) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"terrain size {Size} and cell size {CellSize} do not make a grid"));
+        if (Size / CellSize > MaxCellsPerSide) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"terrain size {Size} m in {CellSize} m cells is more than the {MaxCellsPerSide} cells a side the game builds"));
+        if (!(HeightScale > 0)) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"terrain height scale must be positive, not {HeightScale}"));
         if (ChunkCells < 1) throw new ArgumentException($"chunk cells must be at least 1, not {ChunkCells}");
         if (DetailLevels is < 1 or > 8) throw new ArgumentException($"terrain detail levels must be 1 to 8, not {DetailLevels}");
-        if (!(DetailDistance >= 0)) throw new ArgumentException($"terrain detail distance must not be negative, not {DetailDistance}");
+        if (!(DetailDistance >= 0)) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"terrain detail distance must not be negative, not {DetailDistance}"));
         float half = Size / 2;
-        if (MathF.Abs(StandPosition.X) > half || MathF.Abs(StandPosition.Y) > half) throw new ArgumentException($"stand position {StandPosition} lies outside the {Size} m map");
+        if (MathF.Abs(StandPosition.X) > half || MathF.Abs(StandPosition.Y) > half) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"stand position {StandPosition} lies outside the {Size} m map"));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Levels;
@@ -143,7 +144,7 @@ public sealed class LevelSurvey
             var sight = Sight(AimPoint(e), e);
             if (sight.Distance > LevelFileCheck.UsefulRange) problems.Add($"{who} is {Num(sight.Distance)} m from the stand (the rifles reach {Num(LevelFileCheck.UsefulRange)} m)");
             if (!sight.Clear) problems.Add($"{who} is hidden from the stand by {sight.BlockedBy}");
-            if (sight.Fog > LevelFileCheck.MostFogOnTarget) problems.Add($"{who} stands in fog {sight.Fog:0.00} (at most {LevelFileCheck.MostFogOnTarget:0.00})");
+            if (sight.Fog > LevelFileCheck.MostFogOnTarget) problems.Add(string.Create(CultureInfo.InvariantCulture, $"{who} stands in fog {sight.Fog:0.00} (at most {LevelFileCheck.MostFogOnTarget:0.00})"));
         }
         return problems;
     }
@@ -190,7 +191,7 @@ public sealed class LevelSurvey
             float d = to.Length();
             if (d > 1f && Runtime.Physics.Raycast(new Ray(at, to / d), out var hit, d - 1f, Layers.DefaultRaycastLayers) && hit.Entity.GetComponent<HeightFieldCollider>() != null) hidden++;
         }
-        if (lowest < 1.5f) problems.Add($"{name} passes {lowest:0.0} m over the ground at {lowestAt:0.0} s");
+        if (lowest < 1.5f) problems.Add(string.Create(CultureInfo.InvariantCulture, $"{name} passes {lowest:0.0} m over the ground at {lowestAt:0.0} s"));
         if (hidden > samples * MostFlightHidden) problems.Add($"{name} loses sight of what it films behind the ground for {100 * hidden / samples}% of its flight");
     }
 

@@ -52,10 +52,10 @@ public static class IntroScene
         var assets = GameAssets.For(rt);
         // the registry object: Toolbox first, so the references are in place before DB's load touches the coin setter
         var registry = new Entity("Toolbox");
-        var toolbox = registry.AddComponent(new Toolbox());
+        registry.AddComponent(new Toolbox());
         var gm = registry.AddComponent(new GameManager());
         var sounds = registry.AddComponent(new SoundsManager());
-        var db = registry.AddComponent(new DB { prefs = DefaultRecord.Load(rt) });
+        registry.AddComponent(new DB { prefs = DefaultRecord.Load(rt) });
         registry.AddComponent(new AdIconHandler());
         var soundSource = registry.AddChild("SoundSource").AddComponent(new AudioSource());
         var musicSource = registry.AddChild("MusicSource").AddComponent(new AudioSource { Loop = true });

@@ -30,7 +30,7 @@ public readonly record struct Adsr(float Attack, float Decay, float Sustain, flo
         int gateEnd = (int)(gate * sampleRate);
         float decayStep = MathF.Exp(-Steep / MathF.Max(Decay * sampleRate, 1f));
         float releaseStep = MathF.Exp(-Steep / MathF.Max(Release * sampleRate, 1f));
-        float level = 0f, d = 1f, r = 1f, releaseFrom = 0f;
+        float level, d = 1f, r = 1f, releaseFrom = 0f;
         for (int i = 0; i < dest.Length; i++)
         {
             if (i < gateEnd)

@@ -154,7 +154,7 @@ public static class MusicThemes
             float bar = b * 4;
             int root = Pitch.Midi(bars[b].Root);
             var chord = MusicLoop.Chord(bars[b].Chord);
-            SoftPad.Play(m.Bus, m.At(bar), chord[1..4], m.Seconds(4f), 0.12f, 0.4f, random, cutoff: 1600f, attack: 0.3f);
+            SoftPad.Play(m.Bus, m.At(bar), chord.AsSpan(1..4), m.Seconds(4f), 0.12f, 0.4f, random, cutoff: 1600f, attack: 0.3f);
             BassVoice.Play(m.Bus, m.Human(bar), root, m.Seconds(1.4f), 0.85f);
             BassVoice.Play(m.Bus, m.Human(bar + 2f), root + 7, m.Seconds(1.4f), 0.7f);
             foreach (float s in strums)

@@ -15,7 +15,7 @@ public sealed class Track
 
     public Track(int sampleRate, int length)
     {
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         SampleRate = sampleRate;
         _samples = new float[Math.Max(0, length)];
     }
@@ -52,7 +52,7 @@ public sealed class Track
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Track Folded(int loopLength, int offset = 0)
     {
-        if (loopLength <= 0) throw new ArgumentOutOfRangeException(nameof(loopLength));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(loopLength);
         var loop = new Track(SampleRate, loopLength);
         int j = ((-offset) % loopLength + loopLength) % loopLength;
         for (int i = 0; i < _samples.Length; i++)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Art;
@@ -153,7 +154,7 @@ public static class MenuScreens
             dayLabel.ShadowColor = Color.Clear;
             reward.statusTxt = dayLabel;
             ui.Picture(day, "Coin", a.Picture(d == DailyCoins.Length - 1 ? "item/coins" : "item/coin"), new Vector2(72, 72), new Vector2(0, 8));
-            var coins = ui.Label(day, "Coins", DailyCoins[d].ToString(), 28f, new Vector2(120, 36), new Vector2(0, -55), color: new Color(0.55f, 0.38f, 0.05f), bold: true);
+            var coins = ui.Label(day, "Coins", DailyCoins[d].ToString(CultureInfo.InvariantCulture), 28f, new Vector2(120, 36), new Vector2(0, -55), color: new Color(0.55f, 0.38f, 0.05f), bold: true);
             coins.ShadowColor = Color.Clear;
             reward.coinsTxt = coins;
             var claimed = ui.Picture(day, "Claimed", a.Picture("item/done"), new Vector2(70, 70), new Vector2(0, 8)).Entity;
