@@ -25,7 +25,7 @@ public sealed partial class AdsManagerWrapper : Component, IFrameUpdate, IApplic
     public string AppOpenID = "";
     public string[] TestDevices = Array.Empty<string>();
 
-    private static Action? _onInitialize;
+    internal static Action? _onInitialize;
 
     /// <summary>Named for initialisation; nothing raises it.</summary>
     public static event Action? onInitializeEvent
@@ -54,13 +54,6 @@ public sealed partial class AdsManagerWrapper : Component, IFrameUpdate, IApplic
 
     /// <summary>The ad network behind the manager (null when adverts are off); scripts watch adverts to the end through it.</summary>
     public IAdNetwork? Network => _network;
-
-    internal static void Reset()
-    {
-        Instance = null;
-        appOpenAdStatus = AdLoadingStatus.NotLoaded;
-        _onInitialize = null;
-    }
 
     private static IDeviceServices Device => WildscopeGame.Services.Device;
     private static bool Online(Reachability r) => r == Reachability.ViaCarrierDataNetwork || r == Reachability.ViaLocalAreaNetwork;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
 using Wildscope.Game.Templates.Art;
@@ -23,9 +24,8 @@ public static class RifleContent
     public const string RifleHolderName = "RifleHolder";
     public const string FootstepsName = "Footsteps";
 
-    private static readonly object Gate = new();
-    private static Picture[]? _pictures;
-    private static string? _picturesOf;
+    // painted from the runtime's own gun records, so kept per runtime
+    private static readonly ConditionalWeakTable<GameRuntime, Picture[]> PicturesOf = new();
 
     public static void Register(GameRuntime rt)
     {
@@ -102,17 +102,8 @@ public static class RifleContent
         else player.AddComponent(new GunHanddle { FPScamera = view });
     }
 
-    /// <summary>The gun screen's picture of each rifle ("rifle/" + record name), in catalogue order; painted once per process.</summary>
-    public static IReadOnlyList<Picture> Pictures(GameRuntime rt)
-    {
-        var catalogue = GunCatalogue.Load(rt.Records, rt.Log);
-        var key = string.Join("|", catalogue.Entries.Select(e => e.Name));
-        lock (Gate)
-        {
-            if (_pictures != null && _picturesOf == key) return _pictures;
-            _pictures = catalogue.Entries.Select(e => RiflePortrait.Paint(RifleModel.Build(rt, e, armed: false), $"rifle/{e.Name}")).ToArray();
-            _picturesOf = key;
-            return _pictures;
-        }
-    }
+    /// <summary>The gun screen's picture of each rifle ("rifle/" + record name), in catalogue order; painted once per runtime.</summary>
+    public static IReadOnlyList<Picture> Pictures(GameRuntime rt) =>
+        PicturesOf.GetValue(rt, r => GunCatalogue.Load(r.Records, r.Log).Entries
+            .Select(e => RiflePortrait.Paint(RifleModel.Build(r, e, armed: false), $"rifle/{e.Name}")).ToArray());
 }
