@@ -7,6 +7,7 @@ using System.Runtime.Loader;
 using Wildscope.Engine;
 using Wildscope.Platform;
 using Wildscope.Game.Levels;
+using Wildscope.Game.Templates.Rifles;
 using Wildscope.Game.Shell;
 using Wildscope.Game.Tests.Hunt;
 
@@ -113,6 +114,42 @@ public class StaticsResetTests
         Assert.Empty(stale);
         // the order of showing counts afresh in the second runtime
         Assert.Equal(1, ShownCameras(second).Where(c => c.ShownOrder > 0).Min(c => c.ShownOrder));
+    }
+
+    [Fact]
+    public void The_gun_screen_pictures_are_shared_only_by_runtimes_whose_gun_records_read_the_same()
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "content");
+        var root = Directory.CreateTempSubdirectory("wildscope-guns-").FullName;
+        try
+        {
+            string Copy(string name)
+            {
+                var folder = Path.Combine(root, name, "ScriptableObj", "Vehicles");
+                Directory.CreateDirectory(Path.Combine(folder, "Handling"));
+                foreach (var file in Directory.GetFiles(Path.Combine(game, "ScriptableObj", "Vehicles"), "*.json", SearchOption.AllDirectories))
+                    File.Copy(file, Path.Combine(folder, Path.GetRelativePath(Path.Combine(game, "ScriptableObj", "Vehicles"), file)));
+                return Path.Combine(root, name);
+            }
+            var same = Copy("same");
+            var changed = Copy("changed");
+            var handling = Path.Combine(changed, "ScriptableObj", "Vehicles", "Handling", "01.json");
+            File.WriteAllText(handling, File.ReadAllText(handling).Replace("\"bipod\": false", "\"bipod\": true", StringComparison.Ordinal));
+
+            using var a = new GameRuntime();
+            using var b = new GameRuntime(new RuntimeOptions { ContentRoot = same });
+            using var c = new GameRuntime(new RuntimeOptions { ContentRoot = changed });
+            var fromGame = RifleContent.Pictures(a);
+            Assert.Same(fromGame, RifleContent.Pictures(b));
+            var other = RifleContent.Pictures(c);
+            Assert.NotSame(fromGame, other);
+            Assert.False(fromGame[0].Pixels.AsSpan().SequenceEqual(other[0].Pixels), "the changed rifle kept the earlier picture");
+            Assert.True(fromGame[1].Pixels.AsSpan().SequenceEqual(other[1].Pixels));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     private static List<VirtualCamera> ShownCameras(GameRuntime rt) => rt.FindObjectsOfType<VirtualCamera>(includeInactive: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
+using System.Collections.Concurrent;
+using System.Text.Json;
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
 using Wildscope.Game.Templates.Art;
@@ -24,8 +25,9 @@ public static class RifleContent
     public const string RifleHolderName = "RifleHolder";
     public const string FootstepsName = "Footsteps";
 
-    // painted from the runtime's own gun records, so kept per runtime
-    private static readonly ConditionalWeakTable<GameRuntime, Picture[]> PicturesOf = new();
+    // shared by every runtime: a set of pictures is painted from the gun records alone and kept under their whole
+    // content, so a runtime whose records differ gets its own
+    private static readonly ConcurrentDictionary<string, Lazy<Picture[]>> PicturesOf = new();
 
     public static void Register(GameRuntime rt)
     {
@@ -102,8 +104,12 @@ public static class RifleContent
         else player.AddComponent(new GunHanddle { FPScamera = view });
     }
 
-    /// <summary>The gun screen's picture of each rifle ("rifle/" + record name), in catalogue order; painted once per runtime.</summary>
-    public static IReadOnlyList<Picture> Pictures(GameRuntime rt) =>
-        PicturesOf.GetValue(rt, r => GunCatalogue.Load(r.Records, r.Log).Entries
-            .Select(e => RiflePortrait.Paint(RifleModel.Build(r, e, armed: false), $"rifle/{e.Name}")).ToArray());
+    /// <summary>The gun screen's picture of each rifle ("rifle/" + record name), in catalogue order; painted once per set of gun records.</summary>
+    public static IReadOnlyList<Picture> Pictures(GameRuntime rt)
+    {
+        var entries = GunCatalogue.Load(rt.Records, rt.Log).Entries;
+        var key = JsonSerializer.Serialize(entries.Select(e => new object[] { e.Name, e.Record, e.Handling }), RecordStore.JsonOptions);
+        return PicturesOf.GetOrAdd(key, _ => new Lazy<Picture[]>(() =>
+            entries.Select(e => RiflePortrait.Paint(RifleModel.Build(rt, e, armed: false), $"rifle/{e.Name}")).ToArray())).Value;
+    }
 }
