@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Wildscope.Engine;
 
 namespace Wildscope.Game.Animals;
@@ -5,10 +6,9 @@ namespace Wildscope.Game.Animals;
 /// <summary>Turns an animal's health bar towards the player's camera while a hunt runs.</summary>
 public sealed class HealthBar : Component, IFrameUpdate
 {
-    // the view is looked up afresh every frame (the bullet camera takes it away), but once for all the bars
-    private static GameRuntime? _lookedUpIn;
-    private static long _lookedUpOn = -1;
-    private static Entity? _view;
+    // the view is looked up afresh every frame (the bullet camera takes it away), but once for all the bars of a runtime
+    private sealed class Lookup { public long Frame = -1; public Entity? View; }
+    private static readonly ConditionalWeakTable<GameRuntime, Lookup> Lookups = new();
 
     public void FrameUpdate()
     {
@@ -20,12 +20,12 @@ public sealed class HealthBar : Component, IFrameUpdate
     private static Entity? View(GameRuntime rt)
     {
         long frame = rt.Clock.FrameCount;
-        if (_lookedUpIn != rt || _lookedUpOn != frame)
+        var lookup = Lookups.GetOrCreateValue(rt);
+        if (lookup.Frame != frame)
         {
-            _view = rt.Find("FPSCamera") ?? rt.Find("GunView");
-            _lookedUpIn = rt;
-            _lookedUpOn = frame;
+            lookup.View = rt.Find("FPSCamera") ?? rt.Find("GunView");
+            lookup.Frame = frame;
         }
-        return _view;
+        return lookup.View;
     }
 }

@@ -6,7 +6,7 @@ namespace Wildscope.Game.Animals;
 /// <summary>Shakes the virtual camera on its object at full strength for a while, then stops it at once.</summary>
 public sealed class VirtualCameraShake : Component, IFrameUpdate
 {
-    public static VirtualCameraShake? Instance { get; private set; }
+    public static VirtualCameraShake? Instance { get; internal set; }
 
     public VirtualCamera? virtualCamera;
     public float shakeTimer;
@@ -37,6 +37,4 @@ public sealed class VirtualCameraShake : Component, IFrameUpdate
         shakeTimer -= Runtime.Clock.FrameDeltaTime;
         if (shakeTimer <= 0f && virtualCamera != null) virtualCamera.NoiseAmplitude = 0f;
     }
-
-    internal static void Reset() => Instance = null;
 }

@@ -75,6 +75,4 @@ public sealed class CommonMethods : Component
         var animation = stand?.Entity.GetComponentInParent<AnimationComponent>();
         if (animation != null) animation.Enabled = true;
     }
-
-    internal static void Reset() => commonMethods = null;
 }

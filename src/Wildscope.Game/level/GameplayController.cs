@@ -345,6 +345,4 @@ public sealed partial class GameplayController : Component, IFrameUpdate
         var button = XrayButton?.GetComponent<Button>();
         if (button != null) button.Interactable = value;
     }
-
-    internal static void Reset() => gameplayController = null;
 }

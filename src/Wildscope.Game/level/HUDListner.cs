@@ -201,10 +201,4 @@ public sealed partial class HUDListner : Component, IFrameUpdate
         record.Change_LastSelectedLevelOfCurrentGameMode(1);
         gm.StartRoutine(gm.CR_LoadScene(record.Get_LastSelectedGameModeSceneIndex(), true, 0f));
     }
-
-    internal static void Reset()
-    {
-        instance = null;
-        zoomVal = 3f;
-    }
 }

@@ -11,6 +11,7 @@ namespace Wildscope.Game.Levels;
 /// </summary>
 public static class HuntPictures
 {
+    // shared by every runtime: each name is drawn from fixed shape functions and never changed after
     private static readonly ConcurrentDictionary<string, Lazy<Picture>> Cache = new();
 
     public static Picture Crosshair => Get("hunt_crosshair", 64, p =>

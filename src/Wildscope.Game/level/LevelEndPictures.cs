@@ -11,6 +11,7 @@ namespace Wildscope.Game.Levels;
 public static class LevelEndPictures
 {
     private const int FaceSize = 128;
+    // shared by every runtime: painted from constants and never changed after
     private static readonly Lazy<Picture[]> _faces = new(() => Enumerable.Range(0, 5).Select(PaintRatingFace).ToArray());
     private static readonly Lazy<Picture> _waitingFace = new(() => PaintFace("face/waiting", new Color(0.62f, 0.66f, 0.7f), mouth: 0f, open: false, round: true));
     private static readonly Lazy<Picture> _ring = new(PaintRing);

@@ -119,6 +119,4 @@ public sealed class LevelHandler : Component
         foreach (var c in animal.Components)
             if (c is IAIKitPart) c.Enabled = state;
     }
-
-    internal static void Reset() => levelHandler = null;
 }

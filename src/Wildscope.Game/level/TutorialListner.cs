@@ -62,6 +62,4 @@ public sealed class TutorialListner : Component
         var banner = GetComponent<MediumBannerHandler>();
         if (banner != null) banner.Enabled = true;
     }
-
-    internal static void Reset() => instance = null;
 }

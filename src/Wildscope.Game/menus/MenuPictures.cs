@@ -9,8 +9,6 @@ namespace Wildscope.Game.Menus;
 /// </summary>
 public static class MenuPictures
 {
-    private static int _started;
-
     /// <summary>Every picture the menu screens use, in the order the player first meets them.</summary>
     public static IEnumerable<string> Names()
     {
@@ -20,10 +18,10 @@ public static class MenuPictures
             for (int i = 1; i <= LevelSelectionScreen.Levels; i++) yield return $"level/{m}/{i}";
     }
 
-    /// <summary>Starts the painting once per process; later calls do nothing.</summary>
+    /// <summary>Starts the painting once for the assets (they are shared by the process); later calls do nothing.</summary>
     public static void WarmInBackground(GameAssets assets, Log log)
     {
-        if (Interlocked.Exchange(ref _started, 1) != 0) return;
+        if (!assets.ClaimMenuWarmUp()) return;
         Task.Run(() =>
         {
             try

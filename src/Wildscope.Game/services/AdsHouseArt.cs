@@ -15,6 +15,7 @@ public static class AdsHouseArt
 {
     public const int Width = 480, Height = 270;
 
+    // shared by every runtime: painted from constants and never changed after
     private static readonly Lazy<HouseAdvert[]> Adverts = new(Build);
     private static readonly Lazy<Picture> IconPicture = new(BuildIcon);
 

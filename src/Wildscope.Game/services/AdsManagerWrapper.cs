@@ -53,12 +53,6 @@ public sealed partial class AdsManagerWrapper : Component, IFrameUpdate, IApplic
     /// <summary>The ad network behind the manager (null when adverts are off); scripts watch adverts to the end through it.</summary>
     public IAdNetwork? Network => _network;
 
-    internal static void Reset()
-    {
-        Instance = null;
-        appOpenAdStatus = AdLoadingStatus.NotLoaded;
-    }
-
     private static IDeviceServices Device => WildscopeGame.Services.Device;
     private static bool Online(Reachability r) => r == Reachability.ViaCarrierDataNetwork || r == Reachability.ViaLocalAreaNetwork;
     private static void Debug(string line) => Logging.Log(line);

@@ -18,8 +18,6 @@ public sealed class LeaderboardHandler : Component
 
     private static IGameServices GameServices => WildscopeGame.Services.GameServices;
 
-    internal static void Reset() => instance = null;
-
     protected override void Created()
     {
         if (instance != null) return;

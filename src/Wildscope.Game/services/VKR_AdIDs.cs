@@ -15,12 +15,4 @@ public static class VKR_AdIDs
     public static bool is_ParsingDone;
     public static List<string> Iconlist = new();
     public static List<string> FullInst_list = new();
-
-    internal static void Reset()
-    {
-        Check_Banner = Check_FullScreen = Check_Native = true;
-        Check_Firebase = checkAdIcon = icon_firstload = fullinters_firstload = icon_iterate = fullinters_iterate = is_ParsingDone = false;
-        Iconlist = new List<string>();
-        FullInst_list = new List<string>();
-    }
 }

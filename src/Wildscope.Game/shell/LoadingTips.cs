@@ -13,7 +13,7 @@ public static class LoadingTips
         "Better rifles zoom further and kick less.",
     };
 
-    private static int _next;
+    internal static int _next;
 
     public static string Pick() => Tips[_next++ % Tips.Length];
 }

@@ -153,7 +153,4 @@ public sealed class RenderSettingsManager : Component
     public void ChangesForLowFPS() => LowerTextureLimit();
 
     public void OnLowMemory() => OptimizeGameplay();
-
-    /// <summary>Forgets the instance when a new game starts in the same process.</summary>
-    internal static void Reset() => instance = null;
 }

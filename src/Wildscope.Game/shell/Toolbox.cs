@@ -37,15 +37,4 @@ public sealed class Toolbox : Component
 
     public static void Set_GameplayScript(GameplayController controller) => gameplayController = controller;
     public static void Set_HUD(HUDListner hud) => hudListner = hud;
-
-    /// <summary>Empties the registry when a new game starts in the same process (tests, tools).</summary>
-    internal static void Reset()
-    {
-        gameManager = null;
-        soundManager = null;
-        db = null;
-        adIconHandler = null;
-        gameplayController = null;
-        hudListner = null;
-    }
 }

@@ -13,8 +13,6 @@ public sealed class VKR_FirebaseHandler : Component, IFrameUpdate
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
     private readonly DependencyCheck _check = new();
 
-    internal static void Reset() { instance = null; firebaseInitialized = false; }
-
     protected override void FirstActive()
     {
         instance ??= this;

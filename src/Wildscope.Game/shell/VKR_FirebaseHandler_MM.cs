@@ -12,8 +12,6 @@ public sealed class VKR_FirebaseHandler_MM : Component, IFrameUpdate
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
     private readonly DependencyCheck _check = new();
 
-    internal static void Reset() { instance = null; firebaseInitialized = false; }
-
     protected override void Created()
     {
         Entity.SurvivesSceneChange = true;

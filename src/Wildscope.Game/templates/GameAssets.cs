@@ -9,8 +9,11 @@ namespace Wildscope.Game.Templates;
 /// </summary>
 public sealed class GameAssets
 {
+    // left alone by WildscopeGame.ResetAll: what it holds is painted and synthesised the same way every time and
+    // never changed after, and painting it all takes seconds, so every runtime of the process shares it
     private static GameAssets? _shared;
     private static readonly object Gate = new();
+    private int _menuWarmUpClaimed;
 
     private GameAssets()
     {
@@ -31,4 +34,7 @@ public sealed class GameAssets
     }
 
     public Picture? Picture(string name) => Pictures.Get(name);
+
+    /// <summary>True for the first caller only: the menu pictures are painted ahead once for these assets.</summary>
+    internal bool ClaimMenuWarmUp() => Interlocked.Exchange(ref _menuWarmUpClaimed, 1) == 0;
 }

@@ -15,11 +15,12 @@ public class HolderAndCatalogueTests
         public GameRuntime Rt => rt;
         public Entity Player => player;
         public GunHanddle Holder => holder;
-        public void Dispose() { Toolbox.Reset(); rt.Dispose(); }
+        public void Dispose() { WildscopeGame.ResetAll(); rt.Dispose(); }
     }
 
     private static Armed ArmedPlayer(int storedRifle)
     {
+        WildscopeGame.ResetAll();
         var rt = new GameRuntime();
         RifleContent.Register(rt);
         var db = new Entity("Registry").AddComponent(new DB());
@@ -84,7 +85,7 @@ public class HolderAndCatalogueTests
         Assert.Equal(Gun.PlayerCameraTag, armed.Transform.Find("FPSCamera")!.Entity.Tag);
         Assert.NotNull(armed.Transform.Find("FPSCamera/RifleHolder"));
         Assert.NotNull(armed.Transform.Find("FPSCamera/" + RifleContent.GunViewName)!.Entity.GetComponent<Camera>());
-        Toolbox.Reset();
+        WildscopeGame.ResetAll();
     }
 
     [Fact]

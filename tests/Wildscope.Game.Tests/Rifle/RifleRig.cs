@@ -35,9 +35,9 @@ internal sealed class RifleRig : IDisposable
 
     public RifleRig(RifleHandling? handling = null, int seed = 7)
     {
+        WildscopeGame.ResetAll();
         Rt = new GameRuntime(new RuntimeOptions { Seed = seed });
         RifleContent.Register(Rt);
-        HUDListner.zoomVal = 3f;
 
         var ground = new Entity("Ground");
         ground.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.5f, 0f), Size = new Vector3(400f, 1f, 400f) });
@@ -103,8 +103,7 @@ internal sealed class RifleRig : IDisposable
 
     public void Dispose()
     {
-        HUDListner.zoomVal = 3f;
-        Toolbox.Reset();
+        WildscopeGame.ResetAll();
         Rt.Dispose();
     }
 }

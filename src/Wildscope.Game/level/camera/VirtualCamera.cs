@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Wildscope.Engine;
 
 namespace Wildscope.Game.Levels;
@@ -8,7 +9,8 @@ namespace Wildscope.Game.Levels;
 /// </summary>
 public sealed partial class VirtualCamera : Component
 {
-    private static long _shownCounter;
+    // the order of showing counts per runtime: only cameras of one runtime are compared
+    private static readonly ConditionalWeakTable<GameRuntime, StrongBox<long>> ShownCounters = new();
 
     public int Priority { get; set; } = 10;
     public float FieldOfView { get; set; } = 50f;
@@ -20,7 +22,7 @@ public sealed partial class VirtualCamera : Component
 
     protected override void Shown()
     {
-        ShownOrder = ++_shownCounter;
+        ShownOrder = ++ShownCounters.GetOrCreateValue(Runtime).Value;
         ShownSet<VirtualCamera>.Add(this);
     }
 

@@ -16,6 +16,7 @@ public sealed class Outline : Component, IAfterFrameUpdate
 {
     private const float PixelsPerWidth = 1.5f;
 
+    // shared by every runtime: a hull follows from its mesh alone and a rim material from its colour and width, and neither is changed after
     private static readonly ConditionalWeakTable<Mesh, Mesh> Hulls = new();
     private static readonly ConcurrentDictionary<(Color, float), Material> Materials = new();
 

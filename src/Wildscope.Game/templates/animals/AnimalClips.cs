@@ -13,6 +13,7 @@ internal static class AnimalClips
 {
     public const string Speed = "Speed", Hit = "Hit", Dead = "Dead", StandLoop = "Stand Loop", Attack = "Attack";
 
+    // shared by every runtime: a controller follows from its species alone, and animators keep their state apart from it
     private static readonly Dictionary<string, AnimatorController> Cache = new();
     private static readonly object Gate = new();
 

@@ -1,5 +1,4 @@
 using Wildscope.Engine;
-using Wildscope.Game.Animals;
 using Wildscope.Game.Levels;
 using Wildscope.Game.Templates;
 
@@ -18,7 +17,6 @@ public static class AnimalContent
 
     public static void Register(GameRuntime rt)
     {
-        ResetStatics();
         foreach (var species in SpeciesCatalogue.All)
         {
             var s = species;
@@ -82,13 +80,5 @@ public static class AnimalContent
             foreach (var p in animals[i].Problems())
                 problems.Add($"{file}: animal {i} ({animals[i].species}): {p}");
         return problems;
-    }
-
-    private static void ResetStatics()
-    {
-        IntelligentAI.Instance = null;
-        DamageManager.damageManager = null;
-        DummyAnimalSoundHandler.Instance = null;
-        VirtualCameraShake.Reset();
     }
 }

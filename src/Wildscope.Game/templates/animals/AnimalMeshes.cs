@@ -13,6 +13,7 @@ internal sealed class AnimalMeshes
 {
     public const int HideSlot = 0, HornSlot = 1, EyeSlot = 2;
 
+    // shared by every runtime: the meshes follow from the species alone and are never changed after
     private static readonly Dictionary<string, AnimalMeshes> Cache = new();
     private static readonly object Gate = new();
 

@@ -6,8 +6,7 @@ namespace Wildscope.Game.Templates.Hunt;
 
 /// <summary>
 /// Registers the hunt: the gameplay scene, the HUD, the info and blink screens, and a level scene template
-/// "Prefabs/Levels_ModeN/n" for every description found in content/levels/ModeN/. Starting a game also clears the
-/// hunt's "first live" registrations left by an earlier game in the same process.
+/// "Prefabs/Levels_ModeN/n" for every description found in content/levels/ModeN/.
 /// </summary>
 public static class GameplayContent
 {
@@ -15,12 +14,6 @@ public static class GameplayContent
 
     public static void Register(GameRuntime rt)
     {
-        GameplayController.Reset();
-        HUDListner.Reset();
-        LevelHandler.Reset();
-        TutorialListner.Reset();
-        CommonMethods.Reset();
-
         rt.Scenes.Register(GameplayScene.BuildIndex, GameplayScene.Name, GameplayScene.Build);
         rt.Templates.Register(HudScreen.Path, HudScreen.Build);
         rt.Templates.Register(HuntScreens.InfoPath, HuntScreens.Info);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Collections.Concurrent;
+using System.Text.Json;
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
 using Wildscope.Game.Templates.Art;
@@ -23,9 +25,9 @@ public static class RifleContent
     public const string RifleHolderName = "RifleHolder";
     public const string FootstepsName = "Footsteps";
 
-    private static readonly object Gate = new();
-    private static Picture[]? _pictures;
-    private static string? _picturesOf;
+    // shared by every runtime: a set of pictures is painted from the gun records alone and kept under their whole
+    // content, so a runtime whose records differ gets its own
+    private static readonly ConcurrentDictionary<string, Lazy<Picture[]>> PicturesOf = new();
 
     public static void Register(GameRuntime rt)
     {
@@ -102,17 +104,12 @@ public static class RifleContent
         else player.AddComponent(new GunHanddle { FPScamera = view });
     }
 
-    /// <summary>The gun screen's picture of each rifle ("rifle/" + record name), in catalogue order; painted once per process.</summary>
+    /// <summary>The gun screen's picture of each rifle ("rifle/" + record name), in catalogue order; painted once per set of gun records.</summary>
     public static IReadOnlyList<Picture> Pictures(GameRuntime rt)
     {
-        var catalogue = GunCatalogue.Load(rt.Records, rt.Log);
-        var key = string.Join("|", catalogue.Entries.Select(e => e.Name));
-        lock (Gate)
-        {
-            if (_pictures != null && _picturesOf == key) return _pictures;
-            _pictures = catalogue.Entries.Select(e => RiflePortrait.Paint(RifleModel.Build(rt, e, armed: false), $"rifle/{e.Name}")).ToArray();
-            _picturesOf = key;
-            return _pictures;
-        }
+        var entries = GunCatalogue.Load(rt.Records, rt.Log).Entries;
+        var key = JsonSerializer.Serialize(entries.Select(e => new object[] { e.Name, e.Record, e.Handling }), RecordStore.JsonOptions);
+        return PicturesOf.GetOrAdd(key, _ => new Lazy<Picture[]>(() =>
+            entries.Select(e => RiflePortrait.Paint(RifleModel.Build(rt, e, armed: false), $"rifle/{e.Name}")).ToArray())).Value;
     }
 }
