@@ -32,23 +32,42 @@ public sealed partial class AdsManagerWrapper : Component, IFrameUpdate, IApplic
         remove { }
     }
 
-    public int retryAttemptIAD;
-    public int retryAttempt;
     public bool isAppLovinInitiallized;
-    public bool isSmallBannerLoaded;
-    public bool isMediumBannerLoaded;
-    public bool isSmallBannerAvailable;
     public RewardUserDelegate? NotifyReward;
     public bool isFirstInMenu = true;
-    public static AdLoadingStatus appOpenAdStatus;
     public bool isBgAdAvailable;
     public bool InitSucceded;
     public bool isIADLoaded;
     public bool isRadLoaded;
 
+    // one slot per format, in the order they are set up
+    private readonly AdSlot _smallBanner, _mediumBanner, _interstitial, _rewarded, _appOpen;
+    private readonly AdSlot[] _slots;
+
+    public AdsManagerWrapper()
+    {
+        _slots = AdSlotSpec.All.Select(spec => new AdSlot(this, spec)).ToArray();
+        AdSlot Of(AdFormat format) => _slots.First(s => s.Spec.Format == format);
+        (_smallBanner, _mediumBanner, _interstitial, _rewarded, _appOpen) =
+            (Of(AdFormat.Banner), Of(AdFormat.MediumRectangle), Of(AdFormat.Interstitial), Of(AdFormat.Rewarded), Of(AdFormat.AppOpen));
+    }
+
+    public int retryAttemptIAD { get => _interstitial.RetryAttempt; set => _interstitial.RetryAttempt = value; }
+    public int retryAttempt { get => _rewarded.RetryAttempt; set => _rewarded.RetryAttempt = value; }
+    public bool isSmallBannerLoaded { get => _smallBanner.IsReady; set => _smallBanner.Status = value ? AdLoadingStatus.Loaded : AdLoadingStatus.NotLoaded; }
+    public bool isMediumBannerLoaded { get => _mediumBanner.IsReady; set => _mediumBanner.Status = value ? AdLoadingStatus.Loaded : AdLoadingStatus.NotLoaded; }
+    public bool isSmallBannerAvailable { get => _smallBanner.Available; set => _smallBanner.Available = value; }
+
+    /// <summary>Load state of the running manager's app-open advert.</summary>
+    public static AdLoadingStatus appOpenAdStatus
+    {
+        get => Instance?._appOpen.Status ?? AdLoadingStatus.NotLoaded;
+        set { if (Instance != null) Instance._appOpen.Status = value; }
+    }
+
     private IAdNetwork? _network;
     // an interstitial or rewarded video is on screen: its closing will give game time back
-    private bool _timeStoppingAdUp;
+    internal bool TimeStoppingAdUp;
 
     /// <summary>The ad network behind the manager (null when adverts are off); scripts watch adverts to the end through it.</summary>
     public IAdNetwork? Network => _network;
@@ -135,246 +154,38 @@ public sealed partial class AdsManagerWrapper : Component, IFrameUpdate, IApplic
         Debug("QX >> AppLovin:Initialized");
         AdsLogsHelper.Logs(Ads_Events.Initialized);
         _network.SetHasUserConsent(Toolbox.db?.prefs.userConsent ?? false);
-        InitializeBannerAds();
-        InitializeMRecAds();
-        InitializeInterstitialAds();
-        InitializeRewardedAds();
-        InitializeAppOpenAds();
-    }
-
-    // ---- set-ups (each format's impressions report revenue once, through its own notification) ----
-
-    private void InitializeBannerAds()
-    {
-        _network!.SetBannerWidth(BannerID, 468);
-        LoadSmallBanner(AdPosition.TopCenter);
-        var e = _network.Events(AdFormat.Banner);
-        e.Loaded += OnSmallBannerLoaded;
-        e.LoadFailed += OnSmallBannerLoadFailed;
-        e.Clicked += OnSmallBannerClicked;
-        e.RevenuePaid += OnAdRevenuePaidEvent;
-    }
-
-    private void InitializeMRecAds()
-    {
-        var e = _network!.Events(AdFormat.MediumRectangle);
-        e.Loaded += OnMediumBannerLoaded;
-        e.LoadFailed += OnMediumBannerLoadFailed;
-        e.Clicked += OnMediumBannerClicked;
-        e.RevenuePaid += OnAdRevenuePaidEvent;
-        LoadMediumBanner(AdPosition.BottomLeft);
-    }
-
-    private void InitializeInterstitialAds()
-    {
-        var e = _network!.Events(AdFormat.Interstitial);
-        e.Loaded += OnInterstitialLoaded;
-        e.LoadFailed += OnInterstitialLoadFailed;
-        e.Displayed += OnInterstitialDisplayed;
-        e.Clicked += OnInterstitialClicked;
-        e.Hidden += OnInterstitialHidden;
-        e.DisplayFailed += OnInterstitialDisplayFailed;
-        e.RevenuePaid += OnAdRevenuePaidEvent;
-        LoadInterstitial();
-    }
-
-    private void InitializeRewardedAds()
-    {
-        var e = _network!.Events(AdFormat.Rewarded);
-        e.Loaded += OnRewardedAdLoaded;
-        e.LoadFailed += OnRewardedAdLoadFailed;
-        e.Displayed += OnRewardedAdDisplayed;
-        e.Clicked += OnRewardedAdClicked;
-        e.RevenuePaid += OnRewardedAdRevenuePaidEvent;
-        e.Hidden += OnRewardedAdHidden;
-        e.DisplayFailed += OnRewardedAdDisplayFailed;
-        e.RewardReceived += OnRewardedAdReceivedReward;
-        e.RevenuePaid += OnAdRevenuePaidEvent;
-        LoadRewardedAd();
-    }
-
-    private void InitializeAppOpenAds()
-    {
-        var e = _network!.Events(AdFormat.AppOpen);
-        e.Loaded += OnAppOpenLoaded;
-        e.LoadFailed += OnAppOpenLoadFailed;
-        e.Displayed += OnAppOpenDisplayed;
-        e.Clicked += OnAppOpenClicked;
-        e.Hidden += OnAppOpenHidden;
-        e.DisplayFailed += OnAppOpenDisplayFailed;
-        e.RevenuePaid += OnAdRevenuePaidEvent;
-        LoadAppOpenAd();
+        foreach (var slot in _slots) slot.SetUp(); // each format's impressions report revenue once, through its own notification
     }
 
     // ---- readiness ----
 
-    public bool IsInterstitialReady() => _network?.IsReady(AdFormat.Interstitial, InterID) ?? false;
-    public bool IsRewardedAdReady() => _network?.IsReady(AdFormat.Rewarded, RewardedID) ?? false;
-    public bool IsAppOpenAdReady() => _network?.IsReady(AdFormat.AppOpen, AppOpenID) ?? false;
-    public bool IsSmallBannerReady() => isSmallBannerLoaded;
-    public bool IsMediumBannerReady() => isMediumBannerLoaded;
+    public bool IsInterstitialReady() => _interstitial.IsReady;
+    public bool IsRewardedAdReady() => _rewarded.IsReady;
+    public bool IsAppOpenAdReady() => _appOpen.IsReady;
+    public bool IsSmallBannerReady() => _smallBanner.IsReady;
+    public bool IsMediumBannerReady() => _mediumBanner.IsReady;
 
-    // ---- load requests ----
+    // ---- requests ----
 
-    public void LoadSmallBanner(AdPosition position)
-    {
-        if (!isAppLovinInitiallized || isSmallBannerLoaded) return;
-        Debug("QX >> AppLovin:smallbanner:LoadRequest");
-        AdsLogsHelper.Logs(Ads_Events.LoadSmallBanner);
-        _network!.CreateBanner(AdFormat.Banner, BannerID, position);
-        _network.SetBannerExtraParameter(BannerID, "adaptive_banner", "false");
-    }
+    public void LoadSmallBanner(AdPosition position) => _smallBanner.Load(position);
+    public void LoadMediumBanner(AdPosition position) => _mediumBanner.Load(position);
+    public void LoadInterstitial() => _interstitial.Load();
+    public void LoadRewardedAd() => _rewarded.Load();
+    public void LoadAppOpenAd() => _appOpen.Load();
 
-    public void LoadMediumBanner(AdPosition position)
-    {
-        if (!isAppLovinInitiallized || isMediumBannerLoaded) return;
-        Debug("QX >> AppLovin:mediumbanner:LoadRequest");
-        AdsLogsHelper.Logs(Ads_Events.LoadMediumBanner);
-        _network!.CreateBanner(AdFormat.MediumRectangle, RectBannerID, position);
-    }
+    public void ShowInterstitial() => _interstitial.Show();
+    public void ShowAppOpen() => _appOpen.Show();
+    public void ShowSmallBanner() => _smallBanner.Show();
+    public void ShowMediumBanner() => _mediumBanner.Show();
+    public void HideSmallBanner() => _smallBanner.Hide();
+    public void HideMediumBanner() => _mediumBanner.Hide();
 
-    public void LoadInterstitial()
-    {
-        if (!isAppLovinInitiallized || IsInterstitialReady()) return;
-        Debug("QX >> AppLovin:iad:LoadRequest");
-        AdsLogsHelper.Logs(Ads_Events.LoadInterstitial);
-        _network!.Load(AdFormat.Interstitial, InterID);
-    }
-
-    public void LoadRewardedAd()
-    {
-        if (!isAppLovinInitiallized || IsRewardedAdReady()) return;
-        Debug("QX >> AppLovin:rad:LoadRequest");
-        AdsLogsHelper.Logs(Ads_Events.LoadRewardedAd);
-        _network!.Load(AdFormat.Rewarded, RewardedID);
-    }
-
-    public void LoadAppOpenAd()
-    {
-        if (!isAppLovinInitiallized || appOpenAdStatus == AdLoadingStatus.Loading || IsAppOpenAdReady()) return;
-        appOpenAdStatus = AdLoadingStatus.Loading;
-        Debug("QX >> AppLovin:AppOpen:LoadRequest");
-        AdsLogsHelper.Logs(Ads_Events.AppOpenLoadRequest);
-        _network!.Load(AdFormat.AppOpen, AppOpenID);
-    }
-
-    // ---- show requests ----
-
-    public void ShowInterstitial()
-    {
-        if (!isAppLovinInitiallized) return;
-        Debug("QX >> AppLovin:iad:Showcall");
-        AdsLogsHelper.Logs(Ads_Events.ShowInterstitialAd);
-        if (IsInterstitialReady())
-        {
-            Debug("QX >> AppLovin:iad:WillDisplay");
-            AdsLogsHelper.Logs(Ads_Events.InterstitialAdWillDisplay);
-            isBgAdAvailable = true;
-            _network!.Show(AdFormat.Interstitial, InterID);
-            Runtime.Clock.TimeScale = 0f;
-        }
-        else
-        {
-            Debug("QX >> AppLovin:iad:NotLoaded");
-            AdsLogsHelper.Logs(Ads_Events.InterstitialNotLoaded);
-        }
-    }
-
+    /// <summary>Shows a rewarded video; <paramref name="_delegate"/> replaces the action a watched video pays.</summary>
     public void ShowRewardedVideo(RewardUserDelegate _delegate)
     {
         if (!isAppLovinInitiallized) return;
         NotifyReward = _delegate;
-        Debug("QX >> AppLovin:rad:Showcall");
-        AdsLogsHelper.Logs(Ads_Events.ShowRewardedAd);
-        if (IsRewardedAdReady())
-        {
-            Debug("QX >> AppLovin:rad:WillDisplay");
-            AdsLogsHelper.Logs(Ads_Events.RewardedAdWillDisplay);
-            isBgAdAvailable = true;
-            _network!.Show(AdFormat.Rewarded, RewardedID);
-            Runtime.Clock.TimeScale = 0f;
-        }
-        else
-        {
-            Debug("QX >> AppLovin:rad:NotLoaded");
-            AdsLogsHelper.Logs(Ads_Events.RewardedAdNotLoaded);
-        }
-    }
-
-    public void ShowAppOpen()
-    {
-        if (!isAppLovinInitiallized) return;
-        Debug("QX >> AppLovin:AppOpen:Showcall");
-        AdsLogsHelper.Logs(Ads_Events.AppOpenShowCall);
-        if (IsAppOpenAdReady())
-        {
-            Debug("QX >> AppLovin:AppOpen:WillDisplay");
-            AdsLogsHelper.Logs(Ads_Events.AppOpenWillDisplay);
-            isBgAdAvailable = true;
-            _network!.Show(AdFormat.AppOpen, AppOpenID);
-        }
-        else
-        {
-            Debug("QX >> AppLovin:AppOpen:NotLoaded");
-            AdsLogsHelper.Logs(Ads_Events.AppOpenNotLoaded);
-            LoadAppOpenAd();
-        }
-    }
-
-    public void ShowSmallBanner()
-    {
-        if (!isAppLovinInitiallized) return;
-        _network!.Hide(AdFormat.Banner, BannerID);
-        Debug("QX >> AppLovin:smallbanner:Showcall");
-        AdsLogsHelper.Logs(Ads_Events.ShowSmallBanner);
-        if (isSmallBannerLoaded)
-        {
-            Debug("QX >> AppLovin:smallbanner:WillDisplay");
-            AdsLogsHelper.Logs(Ads_Events.SmallBannerWillDisplay);
-            _network.Show(AdFormat.Banner, BannerID);
-        }
-        else
-        {
-            isSmallBannerAvailable = false;
-            Debug("QX >> AppLovin:smallBanner:NotLoaded");
-            AdsLogsHelper.Logs(Ads_Events.SmallBannerNotLoaded);
-        }
-    }
-
-    public void ShowMediumBanner()
-    {
-        if (!isAppLovinInitiallized) return;
-        _network!.Hide(AdFormat.MediumRectangle, RectBannerID);
-        Debug("QX >> AppLovin:mediumBanner:Showcall");
-        AdsLogsHelper.Logs(Ads_Events.ShowMediumBanner);
-        if (isMediumBannerLoaded)
-        {
-            Debug("QX >> AppLovin:mediumBanner:WillDisplay");
-            AdsLogsHelper.Logs(Ads_Events.MediumBannerWillDisplay);
-            _network.Show(AdFormat.MediumRectangle, RectBannerID);
-        }
-        else
-        {
-            Debug("QX >> AppLovin:mediumBanner:NotLoaded");
-            AdsLogsHelper.Logs(Ads_Events.MediumBannerNotLoaded);
-            LoadMediumBanner(AdPosition.BottomLeft);
-        }
-    }
-
-    public void HideSmallBanner()
-    {
-        if (!isAppLovinInitiallized) return;
-        Debug("QX >> AppLovin:smallBanner:Hide");
-        AdsLogsHelper.Logs(Ads_Events.SmallBannerHide);
-        _network!.Hide(AdFormat.Banner, BannerID);
-    }
-
-    public void HideMediumBanner()
-    {
-        if (!isAppLovinInitiallized) return;
-        Debug("QX >> AppLovin:mediumBanner:Hide");
-        AdsLogsHelper.Logs(Ads_Events.MediumBannerHide);
-        _network!.Hide(AdFormat.MediumRectangle, RectBannerID);
+        _rewarded.Show();
     }
 
     // ---- resume ----
@@ -389,203 +200,12 @@ public sealed partial class AdsManagerWrapper : Component, IFrameUpdate, IApplic
 
     public void ApplicationQuitting() { }
 
-    // ---- small banner ----
-
-    private void OnSmallBannerLoaded(AdInfo info)
-    {
-        Debug("QX >> AppLovin:smallBanner:Loaded");
-        AdsLogsHelper.Logs(Ads_Events.SmallBannerLoaded);
-        isSmallBannerLoaded = isSmallBannerAvailable = true;
-    }
-
-    private void OnSmallBannerLoadFailed(string unitId, AdError error)
-    {
-        Debug("QX >> AppLovin:smallBanner:NoInventory");
-        AdsLogsHelper.Logs(Ads_Events.SmallBannerNoInventory);
-        isSmallBannerLoaded = false;
-    }
-
-    private void OnSmallBannerClicked(AdInfo info)
-    {
-        Debug("QX >> AppLovin:smallBanner:Clicked");
-        AdsLogsHelper.Logs(Ads_Events.SmallBannerClicked);
-    }
-
-    // ---- medium banner ----
-
-    private void OnMediumBannerLoaded(AdInfo info)
-    {
-        Debug("QX >> AppLovin:mediumBanner:Loaded");
-        AdsLogsHelper.Logs(Ads_Events.MediumBannerLoaded);
-        isMediumBannerLoaded = true;
-    }
-
-    private void OnMediumBannerLoadFailed(string unitId, AdError error)
-    {
-        Debug("QX >> AppLovin:mediumBanner:NoInventory");
-        AdsLogsHelper.Logs(Ads_Events.MediumBannerNoInventory);
-        isMediumBannerLoaded = false;
-    }
-
-    private void OnMediumBannerClicked(AdInfo info)
-    {
-        Debug("QX >> AppLovin:mediumBanner:Clicked");
-        AdsLogsHelper.Logs(Ads_Events.MediumBannerClicked);
-    }
-
-    // ---- interstitial ----
-
-    private void OnInterstitialLoaded(AdInfo info)
-    {
-        retryAttemptIAD = 0;
-        Debug("QX >> AppLovin:iad:Loaded");
-        AdsLogsHelper.Logs(Ads_Events.InterstitialAdLoaded);
-    }
-
-    private void OnInterstitialLoadFailed(string unitId, AdError error)
-    {
-        Debug("QX >> AppLovin:iad:NoInventory");
-        AdsLogsHelper.Logs(Ads_Events.InterstitialAdNoInventory);
-        retryAttemptIAD++;
-        Invoke(nameof(LoadInterstitial), RetryDelay(retryAttemptIAD));
-    }
-
-    private void OnInterstitialDisplayed(AdInfo info)
-    {
-        _timeStoppingAdUp = true;
-        Debug("QX >> AppLovin:iad:Displayed");
-        AdsLogsHelper.Logs(Ads_Events.InterstitialAdDisplayed);
-    }
-
-    private void OnInterstitialDisplayFailed(AdInfo info, AdError error)
-    {
-        Debug("QX >> AppLovin:iad:FailedToShow");
-        AdsLogsHelper.Logs(Ads_Events.InterstitialAdFailedToShow);
-        // the show request stopped game time; nothing will close, so give it back (unless another advert holds it)
-        if (!_timeStoppingAdUp) Runtime.Clock.TimeScale = 1f;
-        LoadInterstitial();
-    }
-
-    private void OnInterstitialClicked(AdInfo info)
-    {
-        Debug("QX >> AppLovin:iad:Clicked");
-        AdsLogsHelper.Logs(Ads_Events.InterstitialAdClicked);
-    }
-
-    private void OnInterstitialHidden(AdInfo info)
-    {
-        _timeStoppingAdUp = false;
-        Runtime.Clock.TimeScale = 1f;
-        Debug("QX >> AppLovin:iad:Closed");
-        AdsLogsHelper.Logs(Ads_Events.InterstitialAdClosed);
-        LoadInterstitial();
-    }
-
-    // ---- rewarded video ----
-
-    private void OnRewardedAdLoaded(AdInfo info)
-    {
-        Debug("QX >> AppLovin:rad:Loaded");
-        AdsLogsHelper.Logs(Ads_Events.RewardedAdLoaded);
-        retryAttempt = 0;
-    }
-
-    private void OnRewardedAdLoadFailed(string unitId, AdError error)
-    {
-        Debug("QX >> AppLovin:rad:NoInventory");
-        AdsLogsHelper.Logs(Ads_Events.RewardedAdNoInventory);
-        retryAttempt++;
-        Invoke(nameof(LoadRewardedAd), RetryDelay(retryAttempt));
-    }
-
-    private void OnRewardedAdDisplayed(AdInfo info)
-    {
-        _timeStoppingAdUp = true;
-        Debug("QX >> AppLovin:rad:Displayed");
-        AdsLogsHelper.Logs(Ads_Events.RewardedAdDisplayed);
-    }
-
-    private void OnRewardedAdDisplayFailed(AdInfo info, AdError error)
-    {
-        Debug("QX >> AppLovin:rad:FailedToShow");
-        AdsLogsHelper.Logs(Ads_Events.RewardedAdFailedToShow);
-        if (!_timeStoppingAdUp) Runtime.Clock.TimeScale = 1f;
-        LoadRewardedAd();
-    }
-
-    private void OnRewardedAdClicked(AdInfo info)
-    {
-        Debug("QX >> AppLovin:rad:Clicked");
-        AdsLogsHelper.Logs(Ads_Events.RewardedAdClicked);
-    }
-
-    private void OnRewardedAdHidden(AdInfo info)
-    {
-        _timeStoppingAdUp = false;
-        Runtime.Clock.TimeScale = 1f;
-        Debug("QX >> AppLovin:rad:Closed");
-        AdsLogsHelper.Logs(Ads_Events.RewardedAdClosed);
-        LoadRewardedAd();
-    }
-
-    private void OnRewardedAdReceivedReward(AdInfo info, AdReward reward)
-    {
-        NotifyReward?.Invoke();
-        Debug("QX >> AppLovin:rad:GiveRewardToUser");
-        AdsLogsHelper.Logs(Ads_Events.RewardedAdReward);
-    }
-
-    private void OnRewardedAdRevenuePaidEvent(AdInfo info) { }
-
-    // ---- app-open ----
-
-    private void OnAppOpenLoaded(AdInfo info)
-    {
-        appOpenAdStatus = AdLoadingStatus.Loaded;
-        Debug("QX >> AppLovin:AppOpen:Loaded");
-        AdsLogsHelper.Logs(Ads_Events.AppOpenLoaded);
-    }
-
-    private void OnAppOpenLoadFailed(string unitId, AdError error)
-    {
-        appOpenAdStatus = AdLoadingStatus.NoInventory;
-        Debug("QX >> AppLovin:AppOpen:NoInventory");
-        AdsLogsHelper.Logs(Ads_Events.AppOpenNoInventory);
-    }
-
-    private void OnAppOpenDisplayed(AdInfo info)
-    {
-        appOpenAdStatus = AdLoadingStatus.NotLoaded;
-        Debug("QX >> AppLovin:AppOpen:Displayed");
-        AdsLogsHelper.Logs(Ads_Events.AppOpenDisplayed);
-    }
-
-    private void OnAppOpenClicked(AdInfo info)
-    {
-        Debug("QX >> AppLovin:AppOpen:Clicked");
-        AdsLogsHelper.Logs(Ads_Events.AppOpenClicked);
-    }
-
-    private void OnAppOpenDisplayFailed(AdInfo info, AdError error)
-    {
-        Debug("QX >> AppLovin:AppOpen:FailedToShow");
-        AdsLogsHelper.Logs(Ads_Events.AppOpenFailedToShow);
-    }
-
-    private void OnAppOpenHidden(AdInfo info)
-    {
-        appOpenAdStatus = AdLoadingStatus.NotLoaded;
-        Debug("QX >> AppLovin:AppOpen:Closed");
-        AdsLogsHelper.Logs(Ads_Events.AppOpenClosed);
-        LoadAppOpenAd();
-    }
-
     // ---- revenue ----
 
     /// <summary>2, 4, 8, 16, 32, 64, then 64 seconds.</summary>
     public static float RetryDelay(int attempt) => (float)Math.Pow(2, Math.Min(6, attempt));
 
-    private void OnAdRevenuePaidEvent(AdInfo impression)
+    internal void ReportRevenue(AdInfo impression)
     {
         var parameters = new Dictionary<string, object?>
         {
