@@ -9,8 +9,8 @@ namespace Wildscope.Game.Weapon;
 
 /// <summary>
 /// The player's rifle. A fire command becomes a ray along the centre of the view; the magazine, the reserve and
-/// the chambered round are kept here, the bolt and the reload run through the rifle's clips, the scope eases the
-/// view camera's field of view, and the model sways with the hunter and kicks the view on every shot.
+/// the chambered round are kept here, the bolt and the reload run through its <see cref="BoltCycle"/>, the scope
+/// eases the view camera's field of view, and the model sways with the hunter and kicks the view on every shot.
 /// What a ray hits and what follows is the hit resolution (the other half of this class).
 /// <para><see cref="gunState"/>: 0 ready, 1 cooling down after a bolt-action shot, 2 working the bolt, 3 reload
 /// asked for, 4 reloading.</para>
@@ -143,7 +143,7 @@ public partial class Gun : Component, IFrameUpdate, IAfterFrameUpdate
     {
         HideWhileZooming();
         if (AnimationObject == null || !Active) return;
-        RunBolt();
+        Cycle.Step();
         UpdateSensitivity(logZoom: true);
         if (NormalCamera != null)
         {
@@ -272,62 +272,42 @@ public partial class Gun : Component, IFrameUpdate, IAfterFrameUpdate
         return Quaternion.Normalize(new Quaternion((float)(a * Math.Sin(u2)), (float)(a * Math.Cos(u2)), (float)(b * Math.Sin(u3)), (float)(b * Math.Cos(u3))));
     }
 
-    // ---- the bolt and the magazine (clip player) ----
+    // ---- the bolt and the magazine ----
 
-    private void RunBolt()
+    private BoltCycle? _cycle;
+
+    /// <summary>The rifle's action; made on first use, with the animation this variant plays it with.</summary>
+    public BoltCycle Cycle => _cycle ??= new BoltCycle(this, CreateBoltAnimation());
+
+    protected virtual IBoltAnimation CreateBoltAnimation() => new ClipPlayerAction(this);
+
+    /// <summary>The action on the rifle's clip player: each clip is made current and faded to.</summary>
+    private sealed class ClipPlayerAction(Gun gun) : IBoltAnimation
     {
-        var player = AnimationObject!;
-        switch (gunState)
+        private AnimationPlayer Player => gun.AnimationObject!;
+
+        public void StartBolt() => MakeCurrent(Player, gun.BoltPose);
+
+        public float? Bolting()
         {
-            case StateReady:
-                if (AmmoIn > 0) break;
-                if (Clip < 1) { gunState = StateReloadRequested; break; }
-                MakeCurrent(player, BoltPose);
-                gunState = StateBolt;
-                ZoomedOffset(new Vector3(0f, 0f, 20f), 0.2f);
-                PlayClip(SoundBoltStart);
-                Clip -= 1;
-                break;
-            case StateCooldown:
-                if (Now >= cooldowntime + CooldownTime) gunState = StateReady;
-                break;
-            case StateBolt:
-            {
-                if (!player.IsPlaying()) player.Play();
-                // a rifle without a bolt clip works its bolt at once
-                float t = player[BoltPose]?.NormalizedTime ?? 1f;
-                BoltProgress(t);
-                if (t > 0.9f)
-                {
-                    gunState = StateReady;
-                    AmmoIn = 1;
-                    player.CrossFade(IdlePose);
-                }
-                break;
-            }
-            case StateReloadRequested:
-                if (player[ReloadPose] != null && (AmmoPack > 0 || InfinityAmmo))
-                {
-                    MakeCurrent(player, ReloadPose);
-                    gunState = StateReloading;
-                    Zooming = false;
-                    PlayClip(SoundReloadStart);
-                }
-                else gunState = StateReady;
-                break;
-            case StateReloading:
-            {
-                var reload = player[ReloadPose];
-                if (reload == null) { gunState = StateReady; break; }
-                if (player.Clip?.Name != reload.Clip.Name) MakeCurrent(player, ReloadPose);
-                if (reload.NormalizedTime > 0.8f)
-                {
-                    gunState = StateReady;
-                    Refill();
-                }
-                break;
-            }
+            if (!Player.IsPlaying()) Player.Play();
+            return Player[gun.BoltPose]?.NormalizedTime ?? 1f; // a rifle without a bolt clip works its bolt at once
         }
+
+        public void BoltHome() => Player.CrossFade(gun.IdlePose);
+
+        public bool CanReload => Player[gun.ReloadPose] != null;
+
+        public void StartReload() => MakeCurrent(Player, gun.ReloadPose);
+
+        public float? Reloading()
+        {
+            var reload = Player[gun.ReloadPose]!;
+            if (Player.Clip?.Name != reload.Clip.Name) MakeCurrent(Player, gun.ReloadPose);
+            return reload.NormalizedTime;
+        }
+
+        public void ReloadDone() { }
     }
 
     /// <summary>Makes the named clip the player's current one and fades to it, fading every other clip out.</summary>
@@ -340,7 +320,7 @@ public partial class Gun : Component, IFrameUpdate, IAfterFrameUpdate
     }
 
     /// <summary>The casing flies out once the bolt is far enough back.</summary>
-    protected void BoltProgress(float normalizedTime)
+    protected internal void BoltProgress(float normalizedTime)
     {
         if (normalizedTime > BoltTime && Shell != null && ShellSpawn != null && !boltout)
         {
@@ -351,7 +331,7 @@ public partial class Gun : Component, IFrameUpdate, IAfterFrameUpdate
     }
 
     /// <summary>A fresh magazine replaces the old one; rounds still in it are not added.</summary>
-    protected void Refill()
+    protected internal void Refill()
     {
         if (InfinityAmmo) Clip = ClipSize;
         else if (AmmoPack < ClipSize) { Clip = AmmoPack; AmmoPack = 0; }
@@ -359,14 +339,14 @@ public partial class Gun : Component, IFrameUpdate, IAfterFrameUpdate
     }
 
     /// <summary>A jolt of the view while looking through the scope.</summary>
-    protected void ZoomedOffset(Vector3 roll, float kick)
+    protected internal void ZoomedOffset(Vector3 roll, float kick)
     {
         if (FPSmotor == null || !Zooming) return;
         FPSmotor.localCameraRotationOffset = roll;
         FPSmotor.stunY = kick;
     }
 
-    protected void PlayClip(AudioClip? clip)
+    protected internal void PlayClip(AudioClip? clip)
     {
         if (clip != null && audiosource != null) audiosource.PlayOneShot(clip);
     }

@@ -26,7 +26,8 @@ public sealed class GunMecanim : Gun
         RaycastTargetCheck();
         HideWhileZooming();
         if (animator == null || !Active) return;
-        RunBolt(animator, animator.GetCurrentStateInfo());
+        _current = animator.GetCurrentStateInfo();
+        Cycle.Step();
         UpdateSensitivity(logZoom: false);
         if (NormalCamera != null)
         {
@@ -44,50 +45,31 @@ public sealed class GunMecanim : Gun
 
     public override void ShootAnimation() => animator?.SetTrigger(ShootTrigger);
 
-    private void RunBolt(Animator machine, AnimatorStateInfo current)
+    // the animator's state as this frame's update found it, before the action sets any trigger
+    private AnimatorStateInfo _current;
+
+    protected override IBoltAnimation CreateBoltAnimation() => new AnimatorAction(this);
+
+    /// <summary>The action on the animator: triggers start the clips, the current state tells how far they are.</summary>
+    private sealed class AnimatorAction(GunMecanim gun) : IBoltAnimation
     {
-        switch (gunState)
+        private Animator Machine => gun.animator!;
+
+        public void StartBolt() => Machine.SetTrigger(BoltTrigger);
+        public float? Bolting() => gun._current.IsName(gun.BoltPose) ? gun._current.NormalizedTime : null;
+        public void BoltHome() { }
+        public bool CanReload => true;
+        public void StartReload() => Machine.SetTrigger(ReloadTrigger);
+
+        public float? Reloading()
         {
-            case StateReady:
-                if (AmmoIn > 0) break;
-                if (Clip < 1) { gunState = StateReloadRequested; break; }
-                machine.SetTrigger(BoltTrigger);
-                gunState = StateBolt;
-                ZoomedOffset(new System.Numerics.Vector3(0f, 0f, 20f), 0.2f);
-                PlayClip(SoundBoltStart);
-                Clip -= 1;
-                break;
-            case StateCooldown:
-                if (Now >= cooldowntime + CooldownTime) gunState = StateReady;
-                break;
-            case StateBolt:
-                if (!current.IsName(BoltPose)) break;
-                BoltProgress(current.NormalizedTime);
-                if (current.NormalizedTime > 0.9f)
-                {
-                    gunState = StateReady;
-                    AmmoIn = 1;
-                }
-                break;
-            case StateReloadRequested:
-                if (AmmoPack > 0 || InfinityAmmo)
-                {
-                    machine.SetTrigger(ReloadTrigger);
-                    gunState = StateReloading;
-                    Zooming = false;
-                    PlayClip(SoundReloadStart);
-                }
-                else gunState = StateReady;
-                break;
-            case StateReloading:
-                machine.SetTrigger(ReloadTrigger);
-                if (current.IsName(ReloadPose) && current.NormalizedTime > 0.8f)
-                {
-                    gunState = StateReady;
-                    Refill();
-                    if (Clip >= 1) machine.ResetTrigger(ReloadTrigger);
-                }
-                break;
+            Machine.SetTrigger(ReloadTrigger); // held until the reload is in
+            return gun._current.IsName(gun.ReloadPose) ? gun._current.NormalizedTime : null;
+        }
+
+        public void ReloadDone()
+        {
+            if (gun.Clip >= 1) Machine.ResetTrigger(ReloadTrigger);
         }
     }
 
