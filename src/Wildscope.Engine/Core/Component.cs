@@ -15,7 +15,8 @@ namespace Wildscope.Engine;
 /// <item><see cref="Hidden"/>: every time it stops being active and enabled.</item>
 /// <item><see cref="Destroyed"/>: once, when its entity (or the component) is destroyed at the end of a frame.</item>
 /// </list>
-/// Routines started here belong to this component and stop when its entity is hidden or destroyed.
+/// Routines started here belong to this component and stop when its entity is hidden or destroyed; tweens and
+/// alarms stop when the component is hidden (its entity or itself switched off) or destroyed.
 /// </summary>
 public abstract class Component
 {
@@ -64,6 +65,13 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
     public void StopRoutine(Routine? routine) { if (routine != null) Runtime.Routines.Stop(routine); }
     public void StopAllRoutines() => Entity.Runtime?.Routines.StopAll(this);
+
+    /// <summary>Eases a value from <paramref name="from"/> to <paramref name="to"/> over <paramref name="seconds"/>, handing each frame's value to <paramref name="apply"/>.</summary>
+    public Tween StartTween(float from, float to, float seconds, Action<float> apply, Func<float, float>? ease = null, bool unscaled = false, Action? done = null) =>
+        Runtime.Tweens.Start(this, from, to, seconds, apply, ease, unscaled, done);
+
+    /// <summary>Calls <paramref name="call"/> once after <paramref name="seconds"/> of scaled (or real) time, unless this component is hidden first.</summary>
+    public Tween StartAlarm(float seconds, Action call, bool unscaled = false) => Runtime.Tweens.Alarm(this, seconds, call, unscaled);
 
     /// <summary>Calls this component's own method <paramref name="methodName"/> after <paramref name="delay"/> scaled seconds.</summary>
     public void Invoke(string methodName, float delay) => Runtime.DelayedCalls.Schedule(this, methodName, delay, -1f);

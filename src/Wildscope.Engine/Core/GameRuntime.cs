@@ -14,7 +14,7 @@ public sealed class RuntimeOptions
 /// One running world: entities, the clock, scenes, templates, records and the engine's systems.
 /// <see cref="Step"/> runs one frame in this order:
 /// physics steps owed by the scaled clock → pointer routing and frame updates → navigation and animation →
-/// routines and delayed calls → after-frame updates → end-of-frame waits → pending destructions → scene switch.
+/// routines, delayed calls and tweens → after-frame updates → end-of-frame waits → pending destructions → scene switch.
 /// The host draws after <see cref="Step"/> returns. The runtime keeps no global state.
 /// </summary>
 public sealed class GameRuntime : IDisposable
@@ -44,6 +44,7 @@ public sealed class GameRuntime : IDisposable
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
+        Tweens = new TweenSystem(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationSystem(this);
         Animation = new AnimationSystem(this);
@@ -62,6 +63,7 @@ public sealed class GameRuntime : IDisposable
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }
+    public TweenSystem Tweens { get; }
     public PhysicsWorld Physics { get; }
     public NavigationSystem Navigation { get; }
     public AnimationSystem Animation { get; }
@@ -123,6 +125,7 @@ public sealed class GameRuntime : IDisposable
 
         Routines.Resume(RoutinePhase.NextFrame);
         DelayedCalls.RunDue();
+        Tweens.Update();
 
         for (int i = 0, n = _afterUpdaters.Count; i < n; i++)
         {
@@ -304,7 +307,11 @@ public sealed class GameRuntime : IDisposable
             if (!c.IsStarted) _startQueue.Add(c);
             Guard(c, "shown", c.Shown);
         }
-        else Guard(c, "hidden", c.Hidden);
+        else
+        {
+            Tweens.StopAll(c);
+            Guard(c, "hidden", c.Hidden);
+        }
     }
 
     // ---- destruction ----
@@ -353,6 +360,7 @@ public sealed class GameRuntime : IDisposable
         c.IsDestroyedFlag = true;
         Routines.StopAll(c);
         DelayedCalls.Forget(c);
+        Tweens.StopAll(c);
         if (c.IsCreated) Guard(c, "destroyed", c.Destroyed);
         if (forget) c.Entity.ForgetComponent(c);
         _listsDirty = true;
