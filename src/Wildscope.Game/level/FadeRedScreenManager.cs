@@ -1,4 +1,3 @@
-using System.Collections;
 using Wildscope.Engine;
 
 namespace Wildscope.Game.Levels;
@@ -28,7 +27,7 @@ public sealed partial class FadeRedScreenManager : Component, IPhysicsStep
     public Image? healthBar;
     public float fillAcount = 1f;
 
-    private Routine? _barTween;
+    private Tween? _barTween;
 
     protected override void Created() => Instance = this;
 
@@ -49,10 +48,10 @@ public sealed partial class FadeRedScreenManager : Component, IPhysicsStep
     public void HandleRedScreen()
     {
         fillAcount -= 0.1f;
-        if (healthBar != null && Entity.ActiveInHierarchy)
+        if (healthBar is { } bar && IsActiveAndEnabled)
         {
-            StopRoutine(_barTween);
-            _barTween = StartRoutine(CR_TweenBar(healthBar, fillAcount, BarTweenSeconds));
+            _barTween?.Stop();
+            _barTween = StartTween(bar.FillAmount, fillAcount, BarTweenSeconds, f => bar.FillAmount = f);
         }
         int before = health;
         health = before - HitDamage;
@@ -71,15 +70,4 @@ public sealed partial class FadeRedScreenManager : Component, IPhysicsStep
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
-
-    private static IEnumerator CR_TweenBar(Image bar, float target, float seconds)
-    {
-        float from = bar.FillAmount, t = 0f;
-        while (t < seconds)
-        {
-            yield return null;
-            t += bar.Runtime.Clock.DeltaTime;
-            bar.FillAmount = from + (target - from) * Math.Min(1f, t / seconds);
-        }
-    }
 }

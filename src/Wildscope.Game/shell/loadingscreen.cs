@@ -1,39 +1,29 @@
 #pragma warning disable CS8981 // the component keeps the name the screens know it by
-using System.Collections;
+using System.Globalization;
 using Wildscope.Engine;
 
 namespace Wildscope.Game.Shell;
 
 /// <summary>A loading bar that creeps forward and hides itself after six steps of 0.75 s.</summary>
-public sealed class loadingscreen : Component, IFrameUpdate
+public sealed class loadingscreen : Component
 {
+    public const float ShowSeconds = 6 * 0.75f;
+
     public Image? loadingBar;
     public Text? loadingtext;
-    public float currCountdownValue;
-    public bool coolingDown;
+    /// <summary>The bar gains 2 / waitTime of its length a second.</summary>
     public float waitTime = 70f;
 
     protected override void Shown()
     {
-        StartRoutine(StartCountdown(10f));
-        coolingDown = true;
+        float from = loadingBar?.FillAmount ?? 0f;
+        StartTween(from, from + 2f / waitTime * ShowSeconds, ShowSeconds, SetFill, done: () => Entity.SetActive(false));
     }
 
-    public IEnumerator StartCountdown(float countdownValue)
+    private void SetFill(float fill)
     {
-        currCountdownValue = countdownValue;
-        while (currCountdownValue > 4f)
-        {
-            yield return Wait.Seconds(0.75f);
-            currCountdownValue--;
-        }
-        Entity.SetActive(false);
-    }
-
-    public void FrameUpdate()
-    {
-        if (!coolingDown || loadingBar == null) return;
-        loadingBar.FillAmount += 2f / waitTime * Runtime.Clock.DeltaTime;
-        if (loadingtext != null) loadingtext.Content = ((int)(loadingBar.FillAmount * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (loadingBar == null) return;
+        loadingBar.FillAmount = fill;
+        if (loadingtext != null) loadingtext.Content = ((int)(fill * 100f)).ToString(CultureInfo.InvariantCulture);
     }
 }
