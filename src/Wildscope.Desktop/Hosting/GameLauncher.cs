@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Scenes;
 using Wildscope.Platform;
 using Wildscope.Game.Levels;
 using Wildscope.Game.Shell;

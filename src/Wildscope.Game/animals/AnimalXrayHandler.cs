@@ -8,6 +8,9 @@ namespace Wildscope.Game.Animals;
 /// </summary>
 public sealed class AnimalXrayHandler : Component
 {
+    /// <summary>The layer of the organs: the one the x-ray camera films over the tinted view, and the one a shot tests first.</summary>
+    public const int OrganLayer = 9;
+
     public AnimalBody? animalBody;
     public Material[] normalMaterials = Array.Empty<Material>();
     public Material[] xrayMaterials = Array.Empty<Material>();

@@ -1,5 +1,4 @@
 using Wildscope.Engine;
-using Wildscope.Game.Templates.Animals;
 using Wildscope.Game.Animals;
 
 namespace Wildscope.Game.Weapon;
@@ -11,7 +10,7 @@ namespace Wildscope.Game.Weapon;
 /// </summary>
 public static class ShotLine
 {
-    public const int OrganMask = 1 << AnimalFactory.OrganLayer;
+    public const int OrganMask = 1 << AnimalXrayHandler.OrganLayer;
 
     public static bool Cast(PhysicsWorld physics, Ray ray, out RaycastHit hit)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Scenes;
 using Wildscope.Platform;
 using Wildscope.Game.Levels;
 using Wildscope.Game.Shell;

@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Scenes;
 using Wildscope.Game.Templates;
 using Wildscope.Platform;
 using Wildscope.Game.Levels;

@@ -5,6 +5,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 using Wildscope.Engine;
+using Wildscope.Game.Templates.Scenes;
 using Wildscope.Platform;
 using Wildscope.Game.Levels;
 using Wildscope.Game.Templates.Rifles;

@@ -18,8 +18,8 @@ public static class AnimalFactory
     public const int HeadSuffix = 1, BodySuffix = 2, LegsSuffix = 3, LungsSuffix = 4, HeartSuffix = 5, BrainSuffix = 6;
     public const string HealthCanvasName = "HealthCanvas";
     public const string BodyShapeName = "Body";
-    /// <summary>The layer of the organs: the one the x-ray camera films over the tinted view.</summary>
-    public const int OrganLayer = 9;
+    /// <summary>The layer the organs are built on (the x-ray look's).</summary>
+    public const int OrganLayer = AnimalXrayHandler.OrganLayer;
 
     /// <summary>The parts every huntable animal must carry: hit-zone tags and what else the hunt relies on.</summary>
     public static readonly string[] RequiredParts = { "Head", "Body", "Legs", "Lungs", "Heart", "Brain" };

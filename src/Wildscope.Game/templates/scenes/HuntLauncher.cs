@@ -1,11 +1,9 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
-using Wildscope.Game.Templates;
 using Wildscope.Game.Shell;
 using Wildscope.Game.Templates.Hunt;
-using Wildscope.Game.Templates.Scenes;
 
-namespace Wildscope.Game.Levels;
+namespace Wildscope.Game.Templates.Scenes;
 
 /// <summary>
 /// The developer start ("--play MODE,LEVEL[,GUN]"): a new game that skips the intro and the menus and opens the
