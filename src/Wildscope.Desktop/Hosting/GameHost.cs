@@ -108,7 +108,7 @@ public sealed class GameHost
 
     private int RunWindowed(GameRuntime runtime)
     {
-        using var window = GameWindow.TryOpen(Options, runtime.Rendering, out var reason);
+        using var window = GameWindow.TryOpen(Options, runtime.Rendering, _errors, out var reason);
         if (window == null)
         {
             _errors.WriteLine($"cannot open a window: {reason}; use --headless");

@@ -11,21 +11,28 @@ internal sealed class GameWindow : IDisposable
     private bool _vsync;
     private bool _pointerLocked;
 
-    private GameWindow(bool vsync) { _vsync = vsync; }
+    private readonly IDisposable _display;
 
-    /// <summary>Opens the window, or returns null with the reason it cannot be opened.</summary>
-    public static GameWindow? TryOpen(HostOptions options, RenderSettings settings, out string reason)
+    private GameWindow(bool vsync, IDisposable display) { _vsync = vsync; _display = display; }
+
+    /// <summary>
+    /// Opens the window, or returns null with the reason it cannot be opened. A window system that fails to
+    /// start after the display answered ends the process with one line on <paramref name="errors"/> and code 1.
+    /// </summary>
+    public static GameWindow? TryOpen(HostOptions options, RenderSettings settings, TextWriter errors, out string reason)
     {
-        reason = DisplayProbe.WhyNoDisplay() ?? "";
-        if (reason.Length > 0) return null;
+        // held until the window has closed (see DisplayProbe)
+        var display = DisplayProbe.Connect(out reason);
+        if (display == null) return null;
 
-        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Warning : TraceLogLevel.None);
+        RaylibMessages.Install(options.Verbose);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Wildscope");
+        RaylibMessages.WhileOpening(errors, () => Raylib.InitWindow(DefaultWidth, DefaultHeight, "Wildscope"));
         if (!Raylib.IsWindowReady())
         {
+            display.Dispose();
             reason = "the window system would not give an OpenGL 3.3 window";
             return null;
         }
@@ -34,7 +41,7 @@ internal sealed class GameWindow : IDisposable
         // the host paces frames itself so it can measure the work of a frame apart from the wait
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 180);
-        var window = new GameWindow(settings.VSync);
+        var window = new GameWindow(settings.VSync, display);
         if (options.Fullscreen) window.ToggleFullscreen();
         return window;
     }
@@ -68,5 +75,6 @@ internal sealed class GameWindow : IDisposable
     public void Dispose()
     {
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        _display.Dispose();
     }
 }
