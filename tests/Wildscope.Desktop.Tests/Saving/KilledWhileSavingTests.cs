@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
-using Wildscope.Desktop;
 using Wildscope.Engine;
 using Wildscope.Platform;
+using Wildscope.SaveStress;
 
 namespace Wildscope.Desktop.Tests.Saving;
 
@@ -30,7 +30,7 @@ public sealed class KilledWhileSavingTests : IDisposable
             }
             SqliteConnection.ClearAllPools();
             using var store = SqlitePreferenceStore.Open(Path.Combine(_dir, "prefs.db"), new Log());
-            int n = SaveStress.Verify(store);
+            int n = SaveLoop.Verify(store);
             Assert.True(n >= last, $"round {round}: save {n} is older than the {last} seen before");
             Assert.True(n > 0, $"round {round}: no save survived");
             last = n;
@@ -39,10 +39,10 @@ public sealed class KilledWhileSavingTests : IDisposable
 
     private Process StartChild()
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Wildscope.dll");
+        // the saving tool of the tests, built beside them; the game itself has no such mode
+        var dll = Path.Combine(AppContext.BaseDirectory, "Wildscope.SaveStress.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
-        psi.ArgumentList.Add("--save-stress");
         psi.ArgumentList.Add(_dir);
         return Process.Start(psi) ?? throw new InvalidOperationException("could not start the saving process");
     }

@@ -2,14 +2,14 @@ using Wildscope.Engine;
 using Wildscope.Platform;
 using Wildscope.Game.Data;
 
-namespace Wildscope.Desktop;
+namespace Wildscope.SaveStress;
 
 /// <summary>
-/// A developer tool for the crash-safety test: saves the player record over and over, each save carrying its
+/// The saving process of the crash-safety test: saves the player record over and over, each save carrying its
 /// number in several fields and arrays, and prints the number after each commit. Killed at any moment, the
 /// database must hold one whole save.
 /// </summary>
-public static class SaveStress
+public static class SaveLoop
 {
     public static int Run(string dataDir)
     {
