@@ -19,6 +19,7 @@ public sealed class GameHost
 
     private readonly Queue<string> _screenshots = new();
     private readonly TextWriter _errors;
+    private QuitSignals? _signals;
 
     public GameHost(HostOptions options, Action<GameRuntime>? startGame = null, TextWriter? errors = null)
     {
@@ -68,6 +69,8 @@ public sealed class GameHost
 
     public int Run()
     {
+        using var signals = new QuitSignals();
+        _signals = signals;
         using var runtime = new GameRuntime(new RuntimeOptions { Seed = Options.Seed ?? 12345, Log = Log });
         Runtime = runtime;
         Log.Info($"host: starting ({(Options.Headless ? "headless" : "window")}, seed {runtime.Seed})");
@@ -86,6 +89,14 @@ public sealed class GameHost
         }
     }
 
+    /// <summary>Passes a quit signal from the system on to the runtime, on the loop's thread.</summary>
+    private void HeedSignals(GameRuntime runtime)
+    {
+        if (_signals?.Received is not { } signal || runtime.QuitRequested) return;
+        Log.Info($"host: {signal} received; quitting");
+        runtime.RequestQuit();
+    }
+
     private bool QuitAfterReached(GameRuntime runtime) =>
         Options.QuitAfter is float limit && runtime.Clock.UnscaledTime >= limit - 1e-6;
 
@@ -99,6 +110,7 @@ public sealed class GameHost
             long before = System.Diagnostics.Stopwatch.GetTimestamp();
             runtime.Step(HeadlessStep);
             FrameTimed?.Invoke(new FrameTiming(System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalMilliseconds, 0, 0, Drawn: false));
+            HeedSignals(runtime);
         }
         while (!runtime.QuitRequested && !QuitAfterReached(runtime));
         runtime.RaiseApplicationQuitting();
@@ -164,6 +176,7 @@ public sealed class GameHost
 
             runtime.Step(delta);
             double stepped = pacer.NowMs;
+            HeedSignals(runtime);
             bool last = runtime.QuitRequested || QuitAfterReached(runtime);
 
             Raylib.BeginDrawing();
