@@ -19,6 +19,7 @@ public static class Program
         try
         {
             using var launcher = new GameLauncher(options);
+            if (!launcher.LockDataFolder()) return GameHost.ExitFailed;
             var parser = new ScriptParser();
             ScriptCommandsOfTheGame.Register(parser);
             if (!launcher.PrepareScript(parser)) return GameLauncher.ExitBadScript;

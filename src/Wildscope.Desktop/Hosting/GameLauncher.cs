@@ -20,6 +20,7 @@ public sealed class GameLauncher : IDisposable
     private ScriptRunner? _runner;
     private List<ScriptStep>? _script;
     private UiRenderer? _ui;
+    private DataFolderLock? _lock;
 
     public GameLauncher(HostOptions options, TextWriter? errors = null)
     {
@@ -28,6 +29,22 @@ public sealed class GameLauncher : IDisposable
     }
 
     public string? ScriptFailure => _runner?.Failure;
+
+    /// <summary>
+    /// Takes the data folder for this game before anything else is opened; false (with one line on stderr) when
+    /// another game runs on it. A folder that cannot be written has nothing to guard: the game says so once it starts.
+    /// </summary>
+    public bool LockDataFolder()
+    {
+        var folders = Folders();
+        if (!folders.TryCreate(out _)) return true;
+        _lock = DataFolderLock.TryTake(folders.DataDir, out bool heldElsewhere);
+        if (!heldElsewhere) return true;
+        _errors.WriteLine($"Wildscope is already running with the data folder {folders.DataDir}");
+        return false;
+    }
+
+    private AppFolders Folders() => _options.DataDir != null ? AppFolders.Under(_options.DataDir) : AppFolders.ForCurrentUser();
 
     /// <summary>Parses the script before anything runs; false (with the line and reason on stderr) when it is bad.</summary>
     public bool PrepareScript(ScriptParser parser)
@@ -74,9 +91,9 @@ public sealed class GameLauncher : IDisposable
     private void Start(GameHost host, GameRuntime rt)
     {
         var log = rt.Log;
-        var folders = _options.DataDir != null ? AppFolders.Under(_options.DataDir) : AppFolders.ForCurrentUser();
+        var folders = Folders();
         bool writable = folders.TryCreate(out var folderError);
-        if (writable) log.AttachFile(Path.Combine(folders.DataDir, "wildscope.log"));
+        if (writable) AttachLogFile(log, Path.Combine(folders.DataDir, "wildscope.log"));
         else log.Error($"data folder '{folders.DataDir}' cannot be written ({folderError}); playing without saving");
 
         var settings = GameSettings.Load(rt.Records.ContentRoot, folders.ConfigDir, log);
@@ -121,6 +138,17 @@ public sealed class GameLauncher : IDisposable
         else WildscopeGame.Start(rt, _services);
     }
 
+    /// <summary>A log file that cannot be opened is no reason to stop the game: the log goes on to stderr instead.</summary>
+    private void AttachLogFile(Log log, string path)
+    {
+        try { log.AttachFile(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _errors.WriteLine($"cannot write the log file {path} ({e.Message}); logging to standard error");
+            log.ToConsole = true;
+        }
+    }
+
     /// <summary>The player's record; an unwritable data folder still shows it (read-only), and nothing here throws for a storage fault.</summary>
     private static IPreferenceStore OpenPreferences(AppFolders folders, bool writable, Log log)
     {
@@ -140,5 +168,6 @@ public sealed class GameLauncher : IDisposable
     {
         _ui?.Dispose();
         _services?.Dispose();
+        _lock?.Dispose(); // last: the record is closed before another game may open it
     }
 }
