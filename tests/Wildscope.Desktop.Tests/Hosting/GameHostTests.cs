@@ -102,3 +102,24 @@ public class GameHostTests
         finally { Environment.SetEnvironmentVariable("DISPLAY", saved); }
     }
 }
+
+/// <summary>Which of raylib's messages while the window opens mean there will be no window (and the process must end).</summary>
+public class RaylibMessagesTests
+{
+    [Theory]
+    [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :107", "X11: Failed to open display :107")]
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", "GLX: Failed to create context: GLXBadFBConfig")]
+    [InlineData("GLFW: Error: 65542 Description: GLX: GLX extension not found", "GLX: GLX extension not found")]
+    [InlineData("GLFW: Failed to initialize GLFW", "GLFW: Failed to initialize GLFW")]
+    [InlineData("PLATFORM: Failed to initialize graphics device", "PLATFORM: Failed to initialize graphics device")]
+    [InlineData("GLFW: Error: 65544 Description: X11: Failed to query RandR version", null)] // the window still comes
+    [InlineData("GLFW: Error: 65544 Description: X11: Standard cursor shape unavailable", null)]
+    [InlineData("AUDIO: Failed to initialize playback device", null)]
+    [InlineData("GLFW: Failed to get monitor", null)]
+    public void Only_the_errors_that_leave_no_window_are_fatal(string message, string? fatal)
+    {
+        var said = RaylibMessages.WhyNoWindow(message);
+        if (fatal == null) Assert.Null(said);
+        else Assert.Equal($"the window system did not start ({fatal})", said);
+    }
+}
