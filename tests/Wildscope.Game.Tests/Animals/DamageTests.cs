@@ -47,6 +47,33 @@ public sealed class DamageTests
     }
 
     [Fact]
+    public void The_drawn_fill_of_the_bar_shrinks_with_the_health()
+    {
+        using var f = new AnimalFixture();
+        var animal = f.Spawn(SpeciesCatalogue.WhitetailDeer, Meadow, health: 50f);
+        var d = animal.GetComponent<DamageManager>()!;
+        var fill = d.HealthBarImage!.GetComponent<Image>()!;
+        var bar = d.HealthBarImage.Transform.Parent!.Entity.GetComponent<Image>()!;
+        // a camera 8 m in front of the bar, looking at it, as the renderer projects world canvases
+        var at = d.healthCanvas!.Transform.Position;
+        var eye = at + new Vector3(0f, 0f, -8f);
+        var viewProjection = Matrix4x4.CreateLookAt(eye, at, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 1000f);
+        float Width(Graphic g)
+        {
+            var items = new List<UiDrawItem>();
+            f.Runtime.UI.BuildWorldDrawList(viewProjection, 1280, 720, items);
+            var item = items.Single(i => i.Graphic == g);
+            return Vector2.Distance(item.TopLeft, item.TopRight);
+        }
+
+        float back = Width(bar), full = Width(fill);
+        Assert.InRange(full, back * 0.9f, back);
+        Assert.False(Hit(d, 25));
+        Assert.Equal(full * 0.5f, Width(fill), 1);
+        Assert.Equal(back, Width(bar), 1);
+    }
+
+    [Fact]
     public void Hits_after_the_killing_one_change_nothing_and_the_death_runs_once()
     {
         using var f = new AnimalFixture();
