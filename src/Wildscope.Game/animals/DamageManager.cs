@@ -82,9 +82,20 @@ public class DamageManager : Component, IFrameUpdate
         hp -= damage;
         var fill = HealthBarImage?.GetComponent<Image>();
         if (fill != null) fill.FillAmount = hp / TempHP;
-        if (hp > 0f) return false;
+        if (hp > 0f)
+        {
+            Flinch();
+            return false;
+        }
         HealthBarImage?.Transform.Parent?.Entity.SetActive(false);
         return true;
+    }
+
+    /// <summary>A wound the animal lives through: it jolts (the state machine's "Hit"), then goes on as its behaviour says.</summary>
+    private void Flinch()
+    {
+        var animator = GetComponentInChildren<Animator>();
+        if (animator != null && animator.Enabled) animator.SetTrigger("Hit");
     }
 
     public void Dead(int suffix)

@@ -181,6 +181,8 @@ public sealed partial class BulletHandler : Component, IFrameUpdate, IAfterFrame
                 Hooks.OnHit(part, hitObj, this, damage);
                 Runtime.Log.Debug(tag == BodyPart.Head ? "Head hit" : tag + " Hit");
             }
+            // the bullet camera is at the animal: true to size
+            Gun.WoundPuffs(Runtime, hitObj, Transform.Forward, seenDistance: 0f);
         }
         Hooks.PlayHitSound();
         SetGunView(true);

@@ -47,7 +47,7 @@ public sealed class DamageTests
     }
 
     [Fact]
-    public void The_drawn_fill_of_the_bar_shrinks_with_the_health()
+    public void The_drawn_fill_of_the_bar_shrinks_with_the_health_and_the_animal_flinches()
     {
         using var f = new AnimalFixture();
         var animal = f.Spawn(SpeciesCatalogue.WhitetailDeer, Meadow, health: 50f);
@@ -71,6 +71,9 @@ public sealed class DamageTests
         Assert.False(Hit(d, 25));
         Assert.Equal(full * 0.5f, Width(fill), 1);
         Assert.Equal(back, Width(bar), 1);
+        // the wound shows on the animal too: it flinches (past the short fade into the jolt)
+        f.Step(10);
+        Assert.Equal("Hit", animal.GetComponent<Animator>()!.CurrentStateName);
     }
 
     [Fact]

@@ -40,6 +40,7 @@ public static class RifleContent
         rt.Templates.Register(BulletPath, BulletTemplate.Build);
         rt.Templates.Register(ShellPath, CasingTemplate.Build);
         rt.Templates.Register(BloodPath, BloodEffectTemplate.Build);
+        ImpactPuffTemplate.Register(rt);
         for (int i = 0; i < MuzzleFlashPaths.Length; i++)
         {
             int variant = i;
