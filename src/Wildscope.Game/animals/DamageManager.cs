@@ -128,6 +128,9 @@ public class DamageManager : Component, IFrameUpdate
         }
         else Toolbox.gameplayController?.OnAnimalKill();
 
+        // the body comes to rest on the ground it falls on, and bleeds there
+        if (!IsPlayer && GetComponent<DeathRest>() == null && GetComponentInChildren<AnimalBody>() != null) Entity.AddComponent(new DeathRest());
+
         if (!IsPlayer) AfterDead(suffix);
     }
 
