@@ -42,6 +42,18 @@ public class DamageManager : Component, IFrameUpdate
 
     public bool IsDead => isDead;
 
+    /// <summary>The part, range and rifle of the latest round that struck this animal.</summary>
+    public string LastPart { get; private set; } = "";
+    public float LastDistance { get; private set; }
+    public string LastRifle { get; private set; } = "";
+
+    public void NoteShot(string part, float distance, string rifle)
+    {
+        LastPart = part;
+        LastDistance = distance;
+        LastRifle = rifle;
+    }
+
     protected override void FirstActive()
     {
         TempHP = hp;
@@ -126,7 +138,11 @@ public class DamageManager : Component, IFrameUpdate
             Toolbox.hudListner?.StartTimer_Status(false);
             Toolbox.gameManager?.InstantiateUI_NonTargetKillLevelFail();
         }
-        else Toolbox.gameplayController?.OnAnimalKill();
+        else
+        {
+            if (LastPart.Length > 0) HarvestLog.Report(Runtime, new Harvest(Harvest.SpeciesName(Entity.Name), LastPart, LastDistance, LastRifle));
+            Toolbox.gameplayController?.OnAnimalKill();
+        }
 
         // the body comes to rest on the ground it falls on, and bleeds there
         if (!IsPlayer && GetComponent<DeathRest>() == null && GetComponentInChildren<AnimalBody>() != null) Entity.AddComponent(new DeathRest());

@@ -16,6 +16,9 @@ public partial class Gun
     public const string BloodPuff = ImpactPuffFolder + "Blood";
     public const float ImpactVolume = 0.8f;
 
+    /// <summary>The rifle's name as the hunter knows it, for the harvest card.</summary>
+    public string RifleName = "";
+
     /// <summary>Impact sounds by <see cref="MaterialTypeEnum"/>; a missing entry plays nothing.</summary>
     public AudioClip?[] SoundImpact = Array.Empty<AudioClip?>();
 

@@ -50,6 +50,8 @@ public partial class Gun
             Hooks.SteadyToGetShot(ai);
         }
         damageManager = collider.GetComponentInParent<DamageManager>();
+        // what the harvest card will say, should this round be the one that kills
+        damageManager?.NoteShot(tag, hit.Distance, RifleName);
         Runtime.Log.Debug(damageManager?.Entity.Name ?? "no health");
 
         _killShotLaunched = false;
