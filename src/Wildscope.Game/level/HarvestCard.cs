@@ -14,7 +14,7 @@ public sealed class HarvestCard : Component, IFrameUpdate
 
     public Text? SpeciesTxt, ShotTxt, RifleTxt, GradeTxt;
     /// <summary>Where the card rests when shown, and how far off screen it waits.</summary>
-    public Vector3 Shown_At;
+    public Vector3 RestPosition;
     public float OffBy = -420f;
 
     private float _age = float.PositiveInfinity;
@@ -24,7 +24,7 @@ public sealed class HarvestCard : Component, IFrameUpdate
 
     protected override void Created()
     {
-        Shown_At = Transform.LocalPosition;
+        RestPosition = Transform.LocalPosition;
         Place(0f);
     }
 
@@ -50,7 +50,7 @@ public sealed class HarvestCard : Component, IFrameUpdate
     }
 
     /// <summary>0: off screen to the left; 1: in place.</summary>
-    private void Place(float shown) => Transform.LocalPosition = Shown_At + new Vector3(OffBy * (1f - shown), 0f, 0f);
+    private void Place(float shown) => Transform.LocalPosition = RestPosition + new Vector3(OffBy * (1f - shown), 0f, 0f);
 }
 
 /// <summary>The best of each species the player has brought down, kept in the player record as text.</summary>

@@ -56,7 +56,7 @@ public sealed class HarvestTests
         Assert.Equal("CLEAN KILL AT RANGE", card.GradeTxt!.Content);
         Assert.Equal(212, card.Current!.Metres);
         f.Advance(1f);
-        Assert.Equal(card.Shown_At.X, card.Transform.LocalPosition.X, 1); // slid in
+        Assert.Equal(card.RestPosition.X, card.Transform.LocalPosition.X, 1); // slid in
         Assert.True(card.Transform.LocalPosition.X > rest); // from off screen
         f.Advance(HarvestCard.ShowSeconds);
         Assert.False(card.Showing);

@@ -5,6 +5,7 @@ using Wildscope.Game.Weapon;
 namespace Wildscope.Game.Tests.Rifle;
 
 /// <summary>Every round the rifle fires is seen and heard where it lands; none of it changes what the shot decides.</summary>
+[Collection("game")]
 public sealed class ShotFeedbackTests
 {
     public static TheoryData<MaterialTypeEnum?, float, string, MaterialTypeEnum> Surfaces => new()
