@@ -38,8 +38,8 @@ internal static class ScriptCommandsOfTheGame
         {
             ScriptParser.Count(a, 2, 2, "aim TARGET PART   (for example: aim target:0 Heart)");
             string target = a[0], part = a[1];
-            if (!target.StartsWith("target:", StringComparison.Ordinal) && !target.StartsWith("animal:", StringComparison.Ordinal))
-                throw new FormatException($"'{target}' is not target:N or animal:N");
+            if (!new[] { "target:", "animal:", "tree:", "ground:" }.Any(p => target.StartsWith(p, StringComparison.Ordinal)))
+                throw new FormatException($"'{target}' is not target:N, animal:N, tree:N or ground:N");
             return new GameAction(c => { if (!RifleCommands.Aim(c.Runtime, target, part)) throw new ScriptFailure($"cannot aim at the {part} of {target}"); });
         });
     }

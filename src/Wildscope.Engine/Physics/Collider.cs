@@ -39,6 +39,17 @@ public abstract class Collider : Component
     protected internal sealed override void Shown() => Entity.Runtime?.Physics.Add(this);
     protected internal sealed override void Hidden() => Entity.Runtime?.Physics.Remove(this);
 
+    /// <summary>Where the ray meets this collider alone, within <paramref name="maxDistance"/> (whatever its layer).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        hit = default;
+        if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f) || !Enabled) return false;
+        Refresh();
+        if (!RaycastShape(new RayProbe(ray.Origin, ray.Direction), maxDistance, out float t, out var n)) return false;
+        hit = new RaycastHit(this, ray.GetPoint(t), n, t);
+        return true;
+    }
+
     /// <summary>Forces the world shape to be rebuilt on next use (a shape value changed).</summary>
     private protected void Invalidate() => _shapeVersion = _reachVersion = int.MinValue;
 

@@ -99,6 +99,70 @@ public sealed partial class PhysicsWorld
         hits.Insert(i, hit);
     }
 
+    private readonly List<Collider> _sweep = new(32);
+
+    /// <summary>
+    /// Sweeps a ball of <paramref name="radius"/> from the ray's origin along it and reports the first collider it
+    /// would touch within <paramref name="maxDistance"/>: <see cref="RaycastHit.Distance"/> is how far the ball's
+    /// centre got, <see cref="RaycastHit.Point"/> the contact. Colliders under <paramref name="ignore"/> (a body the
+    /// ball starts in, say) are left out, as are those the ball already touches at its start. The sweep advances in
+    /// steps of half the radius and then narrows the first contact down, so a thin thing at the very rim of the
+    /// swept tube may slip by; anything the centre line passes through is always found.
+    /// </summary>
+    public bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance, int layerMask = Layers.DefaultRaycastLayers, Transform? ignore = null)
+    {
+        hit = default;
+        if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f) || !(radius > 0f) || float.IsInfinity(maxDistance)) return false;
+        var end = ray.GetPoint(maxDistance);
+        var lo = Vector3.Min(ray.Origin, end) - new Vector3(radius);
+        var hi = Vector3.Max(ray.Origin, end) + new Vector3(radius);
+        _sweep.Clear();
+        for (int i = 0; i < _fields.Count; i++)
+        {
+            var c = _fields[i];
+            if (!Accepts(c, layerMask) || (ignore != null && c.Transform.IsChildOf(ignore))) continue;
+            c.Refresh();
+            if (!c.SphereContact(ray.Origin, radius, out _, out _)) _sweep.Add(c);
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Accepts(c, layerMask) || !Near(c, lo, hi) || (ignore != null && c.Transform.IsChildOf(ignore))) continue;
+            if (!c.SphereContact(ray.Origin, radius, out _, out _)) _sweep.Add(c);
+        }
+        if (_sweep.Count == 0) return false;
+
+        float step = MathF.Max(radius * 0.5f, 1e-4f);
+        float before = 0f;
+        for (float t = MathF.Min(step, maxDistance); ; t = MathF.Min(t + step, maxDistance))
+        {
+            if (Touching(ray.GetPoint(t), radius) is { } first)
+            {
+                // narrow the first touch down between the last free place and this one
+                float a = before, b = t;
+                var touched = first;
+                for (int k = 0; k < 12; k++)
+                {
+                    float m = 0.5f * (a + b);
+                    if (Touching(ray.GetPoint(m), radius) is { } c) { b = m; touched = c; } else a = m;
+                }
+                touched.SphereContact(ray.GetPoint(b), radius, out var n, out float depth);
+                var contact = ray.GetPoint(b) - n * (radius - depth);
+                hit = new RaycastHit(touched, contact, n, a);
+                return true;
+            }
+            before = t;
+            if (t >= maxDistance) return false;
+        }
+    }
+
+    private Collider? Touching(Vector3 centre, float radius)
+    {
+        for (int i = 0; i < _sweep.Count; i++)
+            if (_sweep[i].SphereContact(centre, radius, out _, out _)) return _sweep[i];
+        return null;
+    }
+
     /// <summary>Colliders touching or inside the ball, on the layers of <paramref name="layerMask"/>, into <paramref name="results"/> (cleared first).</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.AllLayers)
     {

@@ -42,6 +42,18 @@ public class DamageManager : Component, IFrameUpdate
 
     public bool IsDead => isDead;
 
+    /// <summary>The part, range and rifle of the latest round that struck this animal.</summary>
+    public string LastPart { get; private set; } = "";
+    public float LastDistance { get; private set; }
+    public string LastRifle { get; private set; } = "";
+
+    public void NoteShot(string part, float distance, string rifle)
+    {
+        LastPart = part;
+        LastDistance = distance;
+        LastRifle = rifle;
+    }
+
     protected override void FirstActive()
     {
         TempHP = hp;
@@ -82,9 +94,20 @@ public class DamageManager : Component, IFrameUpdate
         hp -= damage;
         var fill = HealthBarImage?.GetComponent<Image>();
         if (fill != null) fill.FillAmount = hp / TempHP;
-        if (hp > 0f) return false;
+        if (hp > 0f)
+        {
+            Flinch();
+            return false;
+        }
         HealthBarImage?.Transform.Parent?.Entity.SetActive(false);
         return true;
+    }
+
+    /// <summary>A wound the animal lives through: it jolts (the state machine's "Hit"), then goes on as its behaviour says.</summary>
+    private void Flinch()
+    {
+        var animator = GetComponentInChildren<Animator>();
+        if (animator != null && animator.Enabled) animator.SetTrigger("Hit");
     }
 
     public void Dead(int suffix)
@@ -115,7 +138,14 @@ public class DamageManager : Component, IFrameUpdate
             Toolbox.hudListner?.StartTimer_Status(false);
             Toolbox.gameManager?.InstantiateUI_NonTargetKillLevelFail();
         }
-        else Toolbox.gameplayController?.OnAnimalKill();
+        else
+        {
+            if (LastPart.Length > 0) HarvestLog.Report(Runtime, new Harvest(Harvest.SpeciesName(Entity.Name), LastPart, LastDistance, LastRifle));
+            Toolbox.gameplayController?.OnAnimalKill();
+        }
+
+        // the body comes to rest on the ground it falls on, and bleeds there
+        if (!IsPlayer && GetComponent<DeathRest>() == null && GetComponentInChildren<AnimalBody>() != null) Entity.AddComponent(new DeathRest());
 
         if (!IsPlayer) AfterDead(suffix);
     }

@@ -37,7 +37,12 @@ public sealed class Hit_Body : Component
         var blood = Runtime.Instantiate(ParticleHit, hit.Point, hit.Transform.Rotation);
         if (blood == null) return;
         if (hit.Normal.LengthSquared() > 1e-8f) blood.Transform.Rotation = EulerMath.LookRotation(hit.Normal, Vector3.UnitY);
-        if (ParticleSticky) blood.Name = "FX";
+        if (ParticleSticky)
+        {
+            blood.Name = "FX";
+            // the wound rides on the body as it falls, never left hanging where the hit was
+            blood.Transform.SetParent(hit.Collider.Transform, worldPositionStays: true);
+        }
         Runtime.Destroy(blood, ParticleLifeTime);
     }
 

@@ -71,6 +71,7 @@ public static class PrefsStorage
         I("lastSelectedLevel_Mode4", p => p.lastSelectedLevel_Mode4, (p, v) => p.lastSelectedLevel_Mode4 = v),
         IA("levelsStars_Mode4", p => p.levelsStars_Mode4, (p, v) => p.levelsStars_Mode4 = v),
         B("mode4Unlocked", p => p.mode4Unlocked, (p, v) => p.mode4Unlocked = v),
+        T("trophies", p => p.trophies, (p, v) => p.trophies = v ?? ""),
     };
 
     /// <summary>The keys in the order they are written.</summary>

@@ -42,6 +42,8 @@ public sealed class Prefs_Data
     public bool mode4Unlocked;
     public int lastSelectedVehicle;
     public bool[] vehiclesUnlocked = Array.Empty<bool>();
+    /// <summary>The trophy lodge's wall: the best kill of each species (see <c>Trophies</c>); empty on an old record.</summary>
+    public string trophies = "";
     [NonSerialized] public bool showFPS;
 
     public bool GameAudio { get => gameAudio; set => gameAudio = value; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Weapon;
 using Wildscope.Game.Shell;
 using Wildscope.Game.Templates;
 using Wildscope.Game.Templates.Ui;
@@ -38,6 +39,8 @@ public static class HudScreen
 
         hud.scope = ScopeView(ui, root);
         hud.cursor = ui.Picture(root, "Crosshair", HuntPictures.Crosshair, new Vector2(56, 56));
+        HitMarkerX(ui, root);
+        HarvestCardPanel(ui, root);
 
         Counters(ui, root, hud);
         TopRight(ui, root, hud);
@@ -62,6 +65,41 @@ public static class HudScreen
 
         hud.tutorialPanel = MissionPanel(ui, root, hud, health);
         return root;
+    }
+
+    /// <summary>The harvest card, left of the middle under the counters, waiting off screen until a kill.</summary>
+    private static void HarvestCardPanel(ScreenBuilder ui, Entity root)
+    {
+        var card = ui.Child(root, "HarvestCard");
+        ui.Rect(card).Place(UiAnchor.Left, new Vector2(300, 150), new Vector2(24, -40), new Vector2(0f, 0.5f));
+        card.AddComponent(new Image { Color = Glass, RaycastTarget = false });
+        var edge = ui.Child(card, "Edge");
+        ui.Rect(edge).Place(UiAnchor.Left, new Vector2(6, 150), Vector2.Zero, new Vector2(0f, 0.5f));
+        edge.AddComponent(new Image { Color = Amber, RaycastTarget = false });
+        var c = card.AddComponent(new HarvestCard());
+        c.SpeciesTxt = ui.Label(card, "Species", "", 28f, new Vector2(270, 36), new Vector2(8, 48), TextAlignment.MiddleLeft, Ink, bold: true);
+        c.ShotTxt = ui.Label(card, "Shot", "", 22f, new Vector2(270, 30), new Vector2(8, 14), TextAlignment.MiddleLeft, Ink);
+        c.RifleTxt = ui.Label(card, "Rifle", "", 20f, new Vector2(270, 28), new Vector2(8, -16), TextAlignment.MiddleLeft, Ink);
+        c.GradeTxt = ui.Label(card, "Grade", "", 24f, new Vector2(270, 32), new Vector2(8, -48), TextAlignment.MiddleLeft, Amber, bold: true);
+        HarvestLog.Clear();
+    }
+
+    /// <summary>The X round the crosshair that flashes on a hit: four short strokes on the diagonals, clear of the middle.</summary>
+    private static void HitMarkerX(ScreenBuilder ui, Entity root)
+    {
+        var marker = ui.Child(root, "HitMarker");
+        ui.Rect(marker).Center(new Vector2(64, 64));
+        var strokes = new Image[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float a = (45f + 90f * i) * EulerMath.Deg2Rad;
+            var stroke = ui.Child(marker, "Stroke" + i);
+            ui.Rect(stroke).Center(new Vector2(16, 3.5f));
+            stroke.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 17f, MathF.Sin(a) * 17f, 0f);
+            stroke.Transform.LocalRotation = EulerMath.FromEuler(0f, 0f, 45f + 90f * i);
+            strokes[i] = stroke.AddComponent(new Image { Color = HitMarker.WoundColor, RaycastTarget = false });
+        }
+        marker.AddComponent(new HitMarker { Strokes = strokes });
     }
 
     /// <summary>The lens picture, square in the middle, with black cloth out to every edge of any window shape.</summary>

@@ -85,6 +85,10 @@ public static class LevelEndScreens
         if (rays != null) ui.Picture(root, "Rays", rays, new Vector2(980, 980), new Vector2(0, 150), ScreenParts.Gold.WithAlpha(0.25f));
         var panel = ui.Panel(root, "Panel", new Vector2(700, 540), new Vector2(0, -20));
         ScreenParts.Ribbon(a, panel, "LEVEL COMPLETE", 262f);
+        var harvests = ui.Panel(root, "Harvests", new Vector2(236, 420), new Vector2(512, -20));
+        ui.Label(harvests, "Heading", "THE BAG", 24f, new Vector2(210, 40), new Vector2(0, 178), color: ScreenParts.Gold, bold: true);
+        var list = ui.Label(harvests, "List", "", 17f, new Vector2(210, 340), new Vector2(0, -16), align: TextAlignment.UpperLeft);
+        harvests.AddComponent(new HarvestList { ListTxt = list });
         for (int i = 0; i < 3; i++)
             ScreenParts.Icon(a, panel, "Star" + (i + 1), "item/star", new Vector2(i == 1 ? 78 : 62, i == 1 ? 78 : 62), new Vector2((i - 1) * 86f, i == 1 ? 196f : 186f));
 

@@ -18,6 +18,8 @@ public sealed class TrophyLodgeListner : Component
     public Text?[] modeTxts = Array.Empty<Text?>();
     public Text? riflesTxt;
     public Text? huntedTxt;
+    /// <summary>The best kill of each species.</summary>
+    public Text? trophiesTxt;
 
     protected override void Shown()
     {
@@ -39,6 +41,7 @@ public sealed class TrophyLodgeListner : Component
             modeTxts[m]!.Content = open[m] ? levels[m].Count(l => l) + " / " + levels[m].Length : "LOCKED";
         }
         if (riflesTxt != null) riflesTxt.Content = prefs.vehiclesUnlocked.Count(v => v) + " / " + prefs.vehiclesUnlocked.Length;
+        if (trophiesTxt != null) trophiesTxt.Content = Levels.Trophies.Describe(prefs.trophies);
         if (huntedTxt != null) huntedTxt.Content = WildscopeGame.Services.Preferences.GetInt(TotalKillsKey).ToString(CultureInfo.InvariantCulture);
     }
 

@@ -58,6 +58,8 @@ public sealed class AimOnTarget : Component, IFrameUpdate
     public static bool AimAt(GameRuntime runtime, string who, string part, bool report)
     {
         var log = runtime.Log;
+        if (who.StartsWith("tree:", StringComparison.Ordinal) || who.StartsWith("ground:", StringComparison.Ordinal))
+            return AimAtScenery(runtime, who, report);
         var animal = FindAnimal(runtime, who);
         if (animal == null)
         {
@@ -89,6 +91,48 @@ public sealed class AimOnTarget : Component, IFrameUpdate
                 blocker ??= any ? string.Create(CultureInfo.InvariantCulture, $"'{hit.Entity.Name}' ({hit.Collider.Tag}) at {hit.Distance:0.#} units") : "nothing";
             }
         if (report) log.Warning($"aim: the {part} of '{animal.Name}' is hidden from the hunter (the ray meets {blocker})");
+        return false;
+    }
+
+    /// <summary>
+    /// "tree:N": the middle of the N-th nearest trunk in clear sight; "ground:N": the ground N units ahead of the
+    /// hunter, along the way the view faces. For scripted looks at misses.
+    /// </summary>
+    private static bool AimAtScenery(GameRuntime runtime, string who, bool report)
+    {
+        var look = runtime.FindObjectOfType<FPSController>();
+        var eye = look?.FPSCamera;
+        int colon = who.IndexOf(':');
+        if (look == null || eye == null || !int.TryParse(who.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return false;
+        var from = eye.Transform.Position;
+        if (who.StartsWith("ground:", StringComparison.Ordinal))
+        {
+            var ahead = eye.Transform.Forward with { Y = 0f };
+            if (ahead.LengthSquared() < 1e-6f) ahead = Vector3.UnitZ;
+            var spot = from + Vector3.Normalize(ahead) * n;
+            if (runtime.Physics.Raycast(new Ray(spot + Vector3.UnitY * 500f, -Vector3.UnitY), out var ground)) spot = ground.Point;
+            TurnTowards(look, eye.Transform, spot);
+            return true;
+        }
+        var facing = eye.Transform.Forward;
+        // trunks before the hunter, within the view's width
+        var trunks = runtime.FindObjectsOfType<CapsuleCollider>()
+            .Where(c => c.GetComponent<MaterialType>() is { TypeOfMaterial: MaterialTypeEnum.Wood } && c.IsActiveAndEnabled)
+            .Where(c => Vector3.Dot(Vector3.Normalize(c.Bounds.Center - from), facing) > 0.8f)
+            .OrderBy(c => Vector3.DistanceSquared(c.Bounds.Center, from));
+        int seen = 0;
+        foreach (var trunk in trunks)
+        {
+            var b = trunk.Bounds;
+            var point = new Vector3(b.Center.X, Math.Min(b.Max.Y, from.Y), b.Center.Z);
+            TurnTowards(look, eye.Transform, point);
+            if (ShotLine.Cast(runtime.Physics, new Ray(eye.Transform.Position, eye.Transform.Forward), out var hit) && hit.Collider == trunk && seen++ == n)
+            {
+                if (report) runtime.Log.Info($"aim: {who} at {hit.Distance:0.#} units");
+                return true;
+            }
+        }
+        if (report) runtime.Log.Warning($"aim: no trunk '{who}' in clear sight");
         return false;
     }
 

@@ -5,20 +5,31 @@ using Wildscope.Game.Animals;
 namespace Wildscope.Game.Weapon;
 
 /// <summary>
-/// The bullet of a killing shot on the level's last target, followed by a bullet camera. Time nearly stops while
-/// the camera settles, then the bullet sets off and time creeps back a thousandth each frame; at half and at a
-/// third of the way the sabot petals fall away and time freezes again. Three units out the cameras turn to the
-/// target; at one unit the bullet strikes, the part's damage goes to the animal, and time runs at full speed.
-/// Holding the screen (or the mouse button) keeps the flight in deep slow motion.
+/// The bullet of a killing shot on the level's last target, followed by a bullet camera. The world slows to a
+/// crawl while the bullet flies on real time, so a shot from any range is on screen for under three seconds:
+/// a short pause as the camera settles, then the flight, easing off over its last metres. The director keeps the
+/// camera beside the round with nothing between them (a swept ball from the round to the camera moves it in
+/// when the way is blocked), and for the last metres cuts to a side-on view of the animal so the impact is seen.
+/// Fire, Space or Esc skips to that cut. At the end the part's damage goes to the animal and time runs again.
+/// What the bullet strikes was decided by the shot's ray; the flight only shows it.
 /// </summary>
 public sealed partial class BulletHandler : Component, IFrameUpdate, IAfterFrameUpdate
 {
     public const string MainCameraTag = "MainCamera";
     public const float StartDelay = 0.05f;
+    /// <summary>The world's time scale through the flight.</summary>
     public const float LaunchTimeScale = 0.03f;
     public const float ReleaseTimeScale = 0.000001f;
     public const float HeldTimeScale = 0.001f;
     public const float RemovedTimeScale = 0.6f;
+    /// <summary>The most real seconds the flight holds the screen, pause included, at any range.</summary>
+    public const float MaxOnScreenSeconds = 3f;
+    /// <summary>Real seconds the camera settles before the round sets off.</summary>
+    public const float OpeningSeconds = 0.25f;
+    /// <summary>The last metres, seen side-on at the animal.</summary>
+    public const float CloseUpMetres = 4f;
+    /// <summary>The camera's own size, as the world must leave room for it.</summary>
+    public const float CameraRadius = 0.04f;
 
     /// <summary>The aim marker at the hit point.</summary>
     public Transform? target;
@@ -64,6 +75,7 @@ public sealed partial class BulletHandler : Component, IFrameUpdate, IAfterFrame
         if (MainCam?.GetComponent<Camera>() is { } main) main.FarClip = 5f;
         Lazer?.SetActive(false);
         if (Bullet?.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+        if (target != null) tempDist = Vector3.Distance(Transform.Position, target.Position);
         if (IsFinalTarget)
         {
             ChosenCamera?.SetActive(true);
@@ -71,11 +83,11 @@ public sealed partial class BulletHandler : Component, IFrameUpdate, IAfterFrame
             tempTime = StartDelay;
             Clock.TimeScale = LaunchTimeScale;
             SetGunView(false);
+            StartDirector();
         }
         if (Hooks.IsXrayViewOn)
             foreach (var cam in cams)
                 if (cam.GetComponent<Camera>() is { } camera) SeeThrough(camera);
-        if (target != null) tempDist = Vector3.Distance(Transform.Position, target.Position);
     }
 
     /// <summary>The x-ray look follows the bullet: the camera's colour filter and the see-through materials.</summary>
@@ -90,61 +102,30 @@ public sealed partial class BulletHandler : Component, IFrameUpdate, IAfterFrame
 
     public void FrameUpdate()
     {
-        if (target == null) return;
+        if (target == null || isHit) return;
+        if (IsFinalTarget) { Direct(); return; }
+
+        // a bullet nobody watches flies on game time
+        startBulletTravel = true;
         float dt = Clock.FrameDeltaTime;
-        if (IsFinalTarget)
-        {
-            if (tempTime > 0f)
-            {
-                tempTime -= dt;
-                if (!startBulletTravel) return;
-            }
-            else
-            {
-                startBulletTravel = true;
-                blurEnabled = true;
-            }
-        }
-        else startBulletTravel = true;
-
-        if (isOrbitPressed) Clock.TimeScale = HeldTimeScale;
-
         var to = target.Position;
         var offset = to - Transform.Position;
         if (offset.LengthSquared() > 1e-12f) Transform.Rotation = EulerMath.LookRotation(offset, Vector3.UnitY);
         Transform.Position = EulerMath.MoveTowards(Transform.Position, to, speed * dt);
-
-        Clock.TimeScale += restoreTimeRatio;
         speed += 0.3f;
-
         dist = Vector3.Distance(Transform.Position, to);
-        if (startBulletTravel) Lazer?.SetActive(true);
-
+        Lazer?.SetActive(true);
         if (dist <= 0.5f * tempDist) Release(DroppingParts.Length - 1);
         if (dist <= tempDist / 3f) Release(DroppingParts.Length - 2);
-
-        var look = to + new Vector3(0f, -1f, 0f);
-        if (dist <= 3f && !camHandled)
-        {
-            if (IsFinalTarget) DetachChosenCamera();
-            foreach (var cam in cams)
-            {
-                if (cam.GetComponent<Camera>() is { } camera) camera.FieldOfView = 60f;
-                cam.Transform.LookAt(look);
-            }
-            camHandled = true;
-        }
-        if (dist <= 3f) ChosenCamera?.Transform.LookAt(look);
-        if (dist <= 1f && !isHit) Impact();
+        if (dist <= 1f) Impact();
     }
 
-    /// <summary>A sabot petal falls away: time all but stops, and the petal drops on its own.</summary>
+    /// <summary>A sabot petal falls away and drops on its own.</summary>
     private void Release(int index)
     {
         if (index < 0 || index >= DroppingParts.Length) return;
         var part = DroppingParts[index];
         if (part == null || part.IsDestroyed || !part.IsKinematic) return;
-        Clock.TimeScale = ReleaseTimeScale;
         part.IsKinematic = false;
         part.Transform.SetParent(null, worldPositionStays: true);
         // peel away from the bullet's line
@@ -181,6 +162,8 @@ public sealed partial class BulletHandler : Component, IFrameUpdate, IAfterFrame
                 Hooks.OnHit(part, hitObj, this, damage);
                 Runtime.Log.Debug(tag == BodyPart.Head ? "Head hit" : tag + " Hit");
             }
+            // the bullet camera is at the animal: true to size
+            Gun.WoundPuffs(Runtime, hitObj, Transform.Forward, seenDistance: 0f);
         }
         Hooks.PlayHitSound();
         SetGunView(true);
@@ -219,6 +202,7 @@ public sealed partial class BulletHandler : Component, IFrameUpdate, IAfterFrame
         var health = hitObj.Collider?.GetComponentInParent<DamageManager>();
         if (health != null && (health.hp <= 0f || health.isDead)) return;
         hiddenView.SetActive(true);
+        if (health?.healthCanvas is { } bar && health.hp > 0f) bar.SetActive(true);
         SetGunView(true);
         Hooks.HUD_Status(true);
         if (_detachedCamera != null && !_detachedCamera.IsDestroyed) Runtime.Destroy(_detachedCamera);

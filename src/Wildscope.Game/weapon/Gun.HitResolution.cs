@@ -18,11 +18,13 @@ public partial class Gun
     public const string AimMarkerName = "A";
 
     private readonly List<Collider> _earshot = new(64);
+    private bool _killShotLaunched;
 
     protected void ResolveShot(bool didHit, in RaycastHit hit, Vector3 bulletStart)
     {
         if (!didHit)
         {
+            LastSurface = null;
             ScareHunt();
             Hooks.OnShotFired();
             return;
@@ -30,9 +32,11 @@ public partial class Gun
         var collider = hit.Collider;
         var tag = collider.Tag;
         var part = BodyPart.IsPart(tag) ? collider.GetComponent<Hit_Body>() : null;
+        var flight = hit.Point - bulletStart;
         if (part == null)
         {
             if (BodyPart.IsPart(tag)) Runtime.Log.Warning($"'{collider.Entity.Name}' is tagged {tag} but has no hit receiver; counted as a miss");
+            SurfaceImpact(hit, flight);
             Hooks.OnShotFired();
             ScareHunt();
             return;
@@ -46,10 +50,15 @@ public partial class Gun
             Hooks.SteadyToGetShot(ai);
         }
         damageManager = collider.GetComponentInParent<DamageManager>();
+        // what the harvest card will say, should this round be the one that kills
+        damageManager?.NoteShot(tag, hit.Distance, RifleName);
         Runtime.Log.Debug(damageManager?.Entity.Name ?? "no health");
 
+        _killShotLaunched = false;
         if (Hooks.IsFinalTarget) FinalTargetHit(hit, tag, ai, bulletStart);
         else OtherTargetHit(hit, tag);
+        // the kill shot's bullet brings its own at the impact; every other hit is acknowledged now
+        if (!_killShotLaunched) WoundFeedback(hit, flight, kill: damageManager != null && damageManager.hp <= 0f);
 
         Runtime.Log.Debug("Did Hit = " + collider.Entity.Name);
         Invoke(nameof(ScareHunt), ScareDelay);
@@ -198,6 +207,7 @@ public partial class Gun
     /// </summary>
     private void KillShot(in RaycastHit hit, Vector3 bulletStart)
     {
+        _killShotLaunched = true;
         var marker = new Entity(AimMarkerName);
         marker.Transform.Position = hit.Point;
         Runtime.Spawn(marker);

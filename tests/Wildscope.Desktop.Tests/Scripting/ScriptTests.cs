@@ -21,7 +21,7 @@ public class ScriptTests
     [InlineData("key NoSuchKey", 1, "'NoSuchKey' is not a key")]
     [InlineData("axis Horizontal 1", 1, "usage: axis NAME VALUE SECONDS")]
     [InlineData("press", 1, "usage: press TEXT")]
-    [InlineData("aim deer Heart", 1, "'deer' is not target:N or animal:N")]
+    [InlineData("aim deer Heart", 1, "'deer' is not target:N, animal:N, tree:N or ground:N")]
     [InlineData("expect-scene one", 1, "'one' is not a whole number")]
     [InlineData("expect-pref goldCoins", 1, "usage: expect-pref KEY VALUE")]
     [InlineData("expect-pref LevelsUnlocked_Mode1[x] 1", 1, "'LevelsUnlocked_Mode1[x]' is not KEY or KEY[INDEX]")]

@@ -47,6 +47,68 @@ public sealed class DamageTests
     }
 
     [Fact]
+    public void The_drawn_fill_of_the_bar_shrinks_with_the_health_and_the_animal_flinches()
+    {
+        using var f = new AnimalFixture();
+        var animal = f.Spawn(SpeciesCatalogue.WhitetailDeer, Meadow, health: 50f);
+        var d = animal.GetComponent<DamageManager>()!;
+        var fill = d.HealthBarImage!.GetComponent<Image>()!;
+        var bar = d.HealthBarImage.Transform.Parent!.Entity.GetComponent<Image>()!;
+        // a camera 8 m in front of the bar, looking at it, as the renderer projects world canvases
+        var at = d.healthCanvas!.Transform.Position;
+        var eye = at + new Vector3(0f, 0f, -8f);
+        var viewProjection = Matrix4x4.CreateLookAt(eye, at, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 1000f);
+        float Width(Graphic g)
+        {
+            var items = new List<UiDrawItem>();
+            f.Runtime.UI.BuildWorldDrawList(viewProjection, 1280, 720, items);
+            var item = items.Single(i => i.Graphic == g);
+            return Vector2.Distance(item.TopLeft, item.TopRight);
+        }
+
+        float back = Width(bar), full = Width(fill);
+        Assert.InRange(full, back * 0.9f, back);
+        Assert.False(Hit(d, 25));
+        Assert.Equal(full * 0.5f, Width(fill), 1);
+        Assert.Equal(back, Width(bar), 1);
+        // the wound shows on the animal too: it flinches (past the short fade into the jolt)
+        f.Step(10);
+        Assert.Equal("Hit", animal.GetComponent<Animator>()!.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.35f)]
+    [InlineData(-0.35f)]
+    public void A_killed_animal_folds_down_onto_the_ground_never_through_it_and_bleeds_under_itself(float slope)
+    {
+        using var f = new AnimalFixture();
+        var field = f.Runtime.Navigation.Mesh!.Field;
+        // a hillside falling away across the animal's flank (the ground stays at 0 under its feet)
+        for (int z = 0; z < field.SamplesZ; z++)
+            for (int x = 0; x < field.SamplesX; x++)
+                field[x, z] = slope * (field.Origin.X + x * field.CellSize);
+        field.MarkChanged();
+        var animal = f.Spawn(SpeciesCatalogue.WhitetailDeer, Meadow, health: 50f);
+        var d = animal.GetComponent<DamageManager>()!;
+        Assert.True(Hit(d, 50));
+        f.Step();
+        var rest = animal.GetComponent<DeathRest>();
+        Assert.NotNull(rest);
+        float lowest = float.PositiveInfinity;
+        for (int i = 0; i < (int)(3f / AnimalFixture.Frame); i++)
+        {
+            f.Step();
+            if (i > 2) lowest = MathF.Min(lowest, rest.Gap);
+        }
+        Assert.InRange(lowest, -rest.Sink - 0.01f, 1f); // never sank into the hillside
+        Assert.InRange(rest.Gap, -rest.Sink - 0.01f, 0.01f); // and lies on it at the end
+        var pool = animal.SelfAndDescendants().Single(e => e.Name == DeathRest.PoolTemplate).Transform.Position;
+        Assert.Equal(field.HeightAt(pool.X, pool.Z), pool.Y, 1);
+        Assert.InRange(Vector3.Distance(new Vector3(pool.X, 0f, pool.Z), new Vector3(animal.Transform.Position.X, 0f, animal.Transform.Position.Z)), 0f, 1.5f);
+    }
+
+    [Fact]
     public void Hits_after_the_killing_one_change_nothing_and_the_death_runs_once()
     {
         using var f = new AnimalFixture();

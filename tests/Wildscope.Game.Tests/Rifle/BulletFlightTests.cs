@@ -52,14 +52,14 @@ public class BulletFlightTests
         Assert.True(bullet.ChosenCamera!.ActiveSelf);
         Assert.False(bullet.Lazer!.ActiveSelf);
         Assert.False(bullet.Bullet!.GetComponent<BoxCollider>()!.Enabled);
-        rig.Frames(20);
-        Assert.False(bullet.startBulletTravel); // the opening pause: 0.05 s of game time at 0.03
+        rig.Frames(10);
+        Assert.False(bullet.startBulletTravel); // the opening pause: a quarter of a real second
         Assert.Equal(Vector3.Distance(bullet.Transform.Position, bullet.target!.Position), bullet.tempDist, 3);
         Assert.Equal(bullet.target.Position, rig.Rt.Find(Gun.AimMarkerName)!.Transform.Position);
 
         var flight = Fly(rig, bullet);
         Assert.Equal(new[] { "bullet hit 50", "hit sound" }, flight.Calls.Where(c => c.StartsWith("bullet") || c == "hit sound"));
-        Assert.Equal(BulletHandler.ReleaseTimeScale, flight.LowestScale); // the petals froze time
+        Assert.Equal(BulletHandler.LaunchTimeScale, flight.LowestScale); // the world crawls through the flight, never frozen
         Assert.Equal(BulletHandler.RemovedTimeScale, rig.Rt.Clock.TimeScale);
         Assert.Equal(1, rig.Count("BulletCam_0") + rig.Count("BulletCam_1")); // the chosen camera stays behind, detached
         Assert.Equal(0, rig.Count("Bullet"));
@@ -81,18 +81,6 @@ public class BulletFlightTests
         var flight = Fly(rig, bullet);
         Assert.True(flight.LowestScale >= BulletHandler.LaunchTimeScale, $"lowest {flight.LowestScale}");
         Assert.Contains("bullet hit 50", flight.Calls);
-    }
-
-    [Fact]
-    public void Holding_the_pointer_keeps_the_flight_in_deep_slow_motion()
-    {
-        var (rig, bullet) = Launch(before: b => b.DroppingParts = Array.Empty<Rigidbody>());
-        using var _ = rig;
-        rig.Frames(200);
-        Assert.True(bullet.startBulletTravel);
-        rig.Rt.Input.SetPointerButton(0, true);
-        rig.Frames(3);
-        Assert.Equal(BulletHandler.HeldTimeScale + bullet.restoreTimeRatio, rig.Rt.Clock.TimeScale, 5);
     }
 
     [Fact]

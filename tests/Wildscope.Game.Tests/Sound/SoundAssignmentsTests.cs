@@ -41,6 +41,10 @@ public class SoundAssignmentsTests
             named.AddRange(SoundAssignments.GunFire(rifle));
         foreach (var tag in new[] { "Head", "Body", "Legs", "Lungs", "Heart", "Brain" })
             named.AddRange(SoundAssignments.HitSounds(tag));
+        var surfaces = Enum.GetValues<Wildscope.Game.Weapon.MaterialTypeEnum>().Select(SoundAssignments.Impact).ToList();
+        named.AddRange(surfaces);
+        // each kind of ground the levels have sounds its own way
+        Assert.Equal(6, surfaces.Distinct().Count());
         Assert.All(named, key => Assert.True(SoundKit.Contains(key), $"'{key}' is not in the kit"));
 
         Assert.Equal(3, new[] { RifleCharacter.Light, RifleCharacter.Standard, RifleCharacter.Magnum }

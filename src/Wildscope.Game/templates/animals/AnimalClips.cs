@@ -216,7 +216,7 @@ internal static class AnimalClips
         return clip;
     }
 
-    /// <summary>The death: the front legs buckle, the body sinks and rolls onto its side, the head drops, the legs go stiff.</summary>
+    /// <summary>The death: the front legs buckle, the body sinks and rolls onto its side, the head drops, the legs fold.</summary>
     private static AnimationClip Death(AnimalSpecies s, AnimalRig rig)
     {
         var clip = new AnimationClip("Dead", AnimationWrap.Once, 1.5f);
@@ -229,6 +229,7 @@ internal static class AnimalClips
         k.Shift(AnimalRig.Body, 1.2f, new Vector3(0f, lie - h + 0.03f, 0f));
         k.Shift(AnimalRig.Body, 1.5f, new Vector3(0f, lie - h, 0f));
         k.Turn(AnimalRig.Body, 0f, Vector3.Zero);
+        k.Turn(AnimalRig.Body, 0.2f, new Vector3(14f, 0f, 3f));
         k.Turn(AnimalRig.Body, 0.4f, new Vector3(10f, 0f, 8f));
         k.Turn(AnimalRig.Body, 1.0f, new Vector3(2f, 0f, 84f), Interpolation.Linear);
         k.Turn(AnimalRig.Body, 1.2f, new Vector3(0f, 0f, 80f));
@@ -240,12 +241,19 @@ internal static class AnimalClips
         }
         foreach (var leg in rig.Legs)
         {
+            // the front legs buckle first, the hind ones give under the weight; lying down they stay folded,
+            // the upper side's pair drawn up a little more than the pair underneath
+            float up = leg.Side > 0 ? 1.2f : 0.8f;
             k.Turn(leg.Upper, 0f, Vector3.Zero);
             k.Turn(leg.Lower, 0f, Vector3.Zero);
-            k.Turn(leg.Upper, 0.4f, new Vector3(leg.Front ? 30f : -10f, 0f, 0f));
-            k.Turn(leg.Lower, 0.4f, new Vector3(leg.Front ? -60f : 20f, 0f, 0f));
-            k.Turn(leg.Upper, 1.5f, new Vector3(leg.Front ? -18f : 16f, 0f, 0f));
-            k.Turn(leg.Lower, 1.5f, new Vector3(leg.Front ? 8f : -6f, 0f, 0f));
+            k.Turn(leg.Upper, 0.25f, new Vector3(leg.Front ? 22f : -6f, 0f, 0f));
+            k.Turn(leg.Lower, 0.25f, new Vector3(leg.Front ? -55f : 12f, 0f, 0f));
+            k.Turn(leg.Upper, 0.6f, new Vector3(leg.Front ? 34f : -28f, 0f, 0f));
+            k.Turn(leg.Lower, 0.6f, new Vector3(leg.Front ? -85f : -35f, 0f, 0f));
+            k.Turn(leg.Upper, 1.1f, new Vector3((leg.Front ? 26f : -22f) * up, 0f, 0f));
+            k.Turn(leg.Lower, 1.1f, new Vector3((leg.Front ? -70f : -45f) * up, 0f, 0f));
+            k.Turn(leg.Upper, 1.5f, new Vector3((leg.Front ? 22f : -18f) * up, 0f, 0f));
+            k.Turn(leg.Lower, 1.5f, new Vector3((leg.Front ? -62f : -40f) * up, 0f, 0f));
         }
         foreach (float t in new[] { 0f, 1.5f }) k.Turn(AnimalRig.Tail, t, Vector3.Zero);
         return clip;

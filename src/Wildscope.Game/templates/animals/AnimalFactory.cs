@@ -259,7 +259,8 @@ public static class AnimalFactory
         fill.AddComponent(new Image
         {
             Color = target ? new Color(0.35f, 0.9f, 0.3f) : new Color(0.3f, 0.7f, 1f),
-            FillMethod = FillMethod.Horizontal, FillAmount = 1f, RaycastTarget = false,
+            // a filled image: a simple one would draw the whole bar whatever the health
+            Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 1f, RaycastTarget = false,
         });
         damage.healthCanvas = canvas;
         damage.HealthBarImage = fill;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wildscope.Engine;
+using Wildscope.Game.Weapon;
 using Wildscope.Game.Templates.Animals;
 using Wildscope.Game.Templates.Art;
 using Wildscope.Game.Templates.Levels;
@@ -90,6 +91,9 @@ public static class LevelBuilder
         root.AddChild(land.Root);
 
         land.Terrain.Root.AddComponent(new HeightFieldCollider { Field = land.Terrain.Heights });
+        var surface = land.Terrain.Root.AddComponent(GroundSurface(ground.Region, land.Terrain.Palette.SnowLine * d.heightScale));
+        surface.WaterBelow = land.Terrain.WaterLevel ?? float.NegativeInfinity;
+        land.Stand.Root.AddComponent(new MaterialType { TypeOfMaterial = MaterialTypeEnum.Wood });
         int i = 0;
         foreach (var box in land.Stand.Colliders)
             land.Stand.Root.AddChild("StandCollider" + i++).AddComponent(new BoxCollider { Center = box.Center, Size = box.Size });
@@ -100,6 +104,7 @@ public static class LevelBuilder
         {
             var trunk = trunks.AddChild("Trunk", o.Position);
             trunk.AddComponent(new CapsuleCollider { Center = new Vector3(0f, o.Height / 2f, 0f), Radius = o.ObstacleRadius, Height = Math.Max(o.Height, 2f * o.ObstacleRadius) });
+            trunk.AddComponent(new MaterialType { TypeOfMaterial = Enum.TryParse<RockKind>(o.Layer, out _) ? MaterialTypeEnum.Rock : MaterialTypeEnum.Wood });
             blocked.Add(NavRegion.Circle(o.Position, o.ObstacleRadius + 0.3f));
         }
         blocked.Add(NavRegion.Circle(land.Terrain.StandGround, land.Stand.FootprintRadius));
@@ -113,6 +118,14 @@ public static class LevelBuilder
         });
         return land;
     }
+
+    /// <summary>What a round throws up from the level's ground: snow in the snow country and above the snow line, sand on the plains, mud in the marsh, soil elsewhere.</summary>
+    internal static MaterialType GroundSurface(Region region, float snowLine) => region switch
+    {
+        Region.Winter => new MaterialType { TypeOfMaterial = MaterialTypeEnum.Snow },
+        Region.Savanna => new MaterialType { TypeOfMaterial = MaterialTypeEnum.Sand },
+        _ => new MaterialType { TypeOfMaterial = MaterialTypeEnum.Dirt, SnowAbove = snowLine },
+    };
 
     /// <summary>The minimap's picture of the ground, north (+z) up: grass to rock by slope, snow on the tops, water, and contour lines.</summary>
     private static Picture MapPicture(Landscape land, LevelSceneDescription d)

@@ -43,6 +43,38 @@ internal static class BloodEffectTemplate
         return root;
     }
 
+    /// <summary>"BloodPool": a flat, uneven dark disc that spreads on the ground under a fallen animal.</summary>
+    public static Entity BuildPool(GameRuntime rt)
+    {
+        var root = new Entity("BloodPool") { Layer = Layers.IgnoreRaycast };
+        var disc = root.AddChild("Disc");
+        disc.Layer = Layers.IgnoreRaycast;
+        disc.AddComponent(new MeshRenderer { Mesh = Pool, Material = PoolMaterial, CastShadows = false });
+        disc.Transform.LocalRotation = EulerMath.FromEuler(0f, rt.Random.Next(360), 0f);
+        root.AddComponent(new Wildscope.Game.Animals.BloodPool());
+        return root;
+    }
+
+    private static readonly Material PoolMaterial = new("BloodPool", ShaderKind.Lit) { Color = new Color(0.32f, 0.02f, 0.02f) };
+    private static readonly Mesh Pool = PoolMesh();
+
+    /// <summary>Lying in the ground's plane (y up), about a metre across, with a ragged rim.</summary>
+    private static Mesh PoolMesh()
+    {
+        var b = new RifleMeshBuilder();
+        var dark = new Color(0.36f, 0.02f, 0.02f);
+        var rim = new Color(0.3f, 0.015f, 0.015f);
+        const int points = 17;
+        for (int i = 0; i < points; i++)
+        {
+            float a0 = i * MathF.Tau / points, a1 = (i + 1) * MathF.Tau / points;
+            float r0 = 0.42f + 0.12f * MathF.Abs(MathF.Sin(i * 1.7f)), r1 = 0.42f + 0.12f * MathF.Abs(MathF.Sin((i + 1) * 1.7f));
+            // wound upwards: the disc faces the sky
+            b.Triangle(Vector3.Zero, new Vector3(MathF.Cos(a1) * r1, 0f, MathF.Sin(a1) * r1), new Vector3(MathF.Cos(a0) * r0, 0f, MathF.Sin(a0) * r0), i % 3 == 0 ? rim : dark);
+        }
+        return b.ToMesh("BloodPool");
+    }
+
     private static Mesh DropMesh()
     {
         var b = new RifleMeshBuilder();

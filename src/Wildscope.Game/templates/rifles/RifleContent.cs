@@ -40,6 +40,8 @@ public static class RifleContent
         rt.Templates.Register(BulletPath, BulletTemplate.Build);
         rt.Templates.Register(ShellPath, CasingTemplate.Build);
         rt.Templates.Register(BloodPath, BloodEffectTemplate.Build);
+        ImpactPuffTemplate.Register(rt);
+        rt.Templates.Register(Wildscope.Game.Animals.DeathRest.PoolTemplate, BloodEffectTemplate.BuildPool);
         for (int i = 0; i < MuzzleFlashPaths.Length; i++)
         {
             int variant = i;

@@ -64,6 +64,7 @@ internal static class RifleModel
 
         var gun = h.variant == RifleHandling.StateMachineVariant ? new GunMecanim() : new Gun();
         Arm(gun, h);
+        gun.RifleName = string.IsNullOrEmpty(entry.Record.name) ? entry.Name : entry.Record.name;
         RifleSounds.Assign(gun, h, GameAssets.For(rt).Sounds);
         gun.MuzzlePoint = muzzlePoint.Transform;
         gun.ShellSpawn = shellSpawn.Transform;

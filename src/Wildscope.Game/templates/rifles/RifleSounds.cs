@@ -26,6 +26,9 @@ internal static class RifleSounds
         gun.SoundSlowmoEnd = Field(nameof(Gun.SoundSlowmoEnd));
         gun.SoundBoltStart = Field(nameof(Gun.SoundBoltStart));
         gun.SoundReloadStart = Field(nameof(Gun.SoundReloadStart));
+        var surfaces = Enum.GetValues<MaterialTypeEnum>();
+        gun.SoundImpact = new AudioClip?[surfaces.Max(m => (int)m) + 1];
+        foreach (var m in surfaces) gun.SoundImpact[(int)m] = sounds.Get(SoundAssignments.Impact(m));
     }
 
     public static AudioClip? Footstep(GameSounds sounds) => sounds.Get(SoundAssignments.FootSteps[0]);

@@ -54,6 +54,11 @@ public static class LodgeScene
         ui.Picture(board, "HuntedIcon", a.Picture("icon/target"), new Vector2(46, 46), new Vector2(-300, -185));
         lodge.huntedTxt = ui.Label(board, "Hunted", "", 26f, new Vector2(200, 40), new Vector2(240, -185), align: TextAlignment.MiddleRight, color: MenuScreens.Gold, bold: true);
 
+        var wall = ui.Panel(root, "TrophyWall", new Vector2(236, 470), new Vector2(512, -20), picture: a.Picture("panel/glass"));
+        ui.Label(wall, "Heading", "TROPHY WALL", 24f, new Vector2(210, 40), new Vector2(0, 200), color: MenuScreens.Gold, bold: true);
+        lodge.trophiesTxt = ui.Label(wall, "Trophies", "", 17f, new Vector2(210, 390), new Vector2(0, -20), align: TextAlignment.UpperLeft);
+        lodge.trophiesTxt.ShrinkToFit = true;
+
         var back = ui.Button(root, "BackToMenu", "BACK TO MENU", new Vector2(340, 84), Vector2.Zero, lodge.OnPress_Back, fontSize: 32f, icon: a.Picture("icon/home"));
         MenuScreens.Place(ui, back.Entity, UiAnchor.Bottom, new Vector2(340, 84), new Vector2(0, 28));
         rt.Spawn(root);

@@ -3,7 +3,7 @@ using Wildscope.Game.Templates.Art;
 
 namespace Wildscope.Game.Templates.Sound;
 
-/// <summary>Where the bullet lands: flesh (by body part), bone, a ricochet off rock, and dirt.</summary>
+/// <summary>Where the bullet lands: flesh (by body part), bone, a ricochet off rock, dirt, sand, snow, wood and water.</summary>
 public static class ImpactSounds
 {
     private const int Rate = 44100;
@@ -84,6 +84,67 @@ public static class ImpactSounds
             Mechanics.Click(t, at, random.Range(2500f, 5500f), random.Range(0.03f, 0.12f) * (1f - at), random, 0.03f);
         }
         return t.Master(name, 0.85f);
+    }
+
+    /// <summary>A miss into sand: a soft, short thump and a long dry hiss of grains settling.</summary>
+    public static AudioClip Sand(string name, SynthRandom random)
+    {
+        var t = new Track(Rate, 0.9f);
+        Mechanics.Thud(t, 0f, 90f, 0.55f, 0.04f);
+        Dust(t, 0f, random, 0.8f, 0.5f);
+        return t.Master(name, 0.8f);
+    }
+
+    /// <summary>A miss into snow: a muffled pat with a soft crunch, no grit.</summary>
+    public static AudioClip Snow(string name, SynthRandom random)
+    {
+        var t = new Track(Rate, 0.6f);
+        Mechanics.Thud(t, 0f, 65f, 0.6f, 0.05f);
+        var noise = new Noise(random.NextSeed());
+        var low = new StateVariableFilter(Rate, 700f, 0.7f);
+        for (int i = 0; i < (int)(0.35f * Rate); i++)
+        {
+            float time = (float)i / Rate;
+            // the crunch: a few quick grains of noise packed into a soft, low band
+            float grain = 0.6f + 0.4f * Wave.Sine(time * 55f);
+            t.Add(i, 0.6f * grain * MathF.Min(1f, time / 0.003f) * MathF.Exp(-time / 0.07f) * low.BandPass(noise.White()));
+        }
+        return t.Master(name, 0.75f);
+    }
+
+    /// <summary>A round into a trunk or a plank: a hard knock with the wood's ring and a crack of splinters.</summary>
+    public static AudioClip Wood(string name, SynthRandom random)
+    {
+        var t = new Track(Rate, 0.7f);
+        Modal.Strike(t, 0f, random.Range(320f, 380f), Modal.Wood, 0.9f, 1.6f);
+        Mechanics.Click(t, 0f, 2600f, 0.7f, random, 0.08f);
+        for (int k = 0; k < 6; k++)
+            Mechanics.Click(t, 0.004f + 0.05f * random.Next(), random.Range(1800f, 4000f), random.Range(0.1f, 0.3f), random, 0.05f);
+        Dust(t, 0.01f, random, 0.25f, 0.15f);
+        return t.Master(name, 0.85f);
+    }
+
+    /// <summary>A round into water: a sharp slap and a short, bubbling splash.</summary>
+    public static AudioClip Water(string name, SynthRandom random)
+    {
+        var t = new Track(Rate, 0.8f);
+        Mechanics.Click(t, 0f, 1500f, 0.5f, random, 0.05f);
+        Dust(t, 0f, random, 0.5f, 0.4f);
+        for (int k = 0; k < 8; k++)
+        {
+            float at = 0.03f + 0.35f * random.Next();
+            float from = random.Range(500f, 1100f);
+            var sweep = Curve.Sweep(from, from * 1.8f, 0.03f);
+            float phase = 0f;
+            int start = t.IndexOf(at);
+            for (int i = 0; i < (int)(0.03f * Rate); i++)
+            {
+                float time = (float)i / Rate;
+                phase += sweep.At(time) / Rate;
+                t.Add(start + i, 0.15f * (1f - time / 0.03f) * Wave.Sine(phase));
+            }
+        }
+        return t.Master(name, 0.8f);
     }
 
     private static void FleshLayer(Track t, float at, SynthRandom random, FleshHit hit, float gain)

@@ -61,6 +61,18 @@ public static class SoundAssignments
         ["SoundReloadStart"] = K.Gun.Reload,
     };
 
+    /// <summary>What a round sounds like landing on a surface that is no animal.</summary>
+    public static string Impact(Weapon.MaterialTypeEnum surface) => surface switch
+    {
+        Weapon.MaterialTypeEnum.Sand => K.Impact.Sand,
+        Weapon.MaterialTypeEnum.Snow => K.Impact.Snow,
+        Weapon.MaterialTypeEnum.Wood or Weapon.MaterialTypeEnum.Folliage => K.Impact.Wood,
+        Weapon.MaterialTypeEnum.Water => K.Impact.Water,
+        Weapon.MaterialTypeEnum.Rock or Weapon.MaterialTypeEnum.Concrete or Weapon.MaterialTypeEnum.Brick
+            or Weapon.MaterialTypeEnum.Metall or Weapon.MaterialTypeEnum.Glass or Weapon.MaterialTypeEnum.Plaster => K.Impact.Ricochet,
+        _ => K.Impact.Ground,
+    };
+
     /// <summary>A body-part hit receiver's <c>Sounds</c> by the collider's tag; organs sound like the part that holds them.</summary>
     public static IReadOnlyList<string> HitSounds(string tag) => tag switch
     {

@@ -88,6 +88,10 @@ public static class SoundKeys
         public const string Kill = "impact.kill";
         public const string Ricochet = "impact.ricochet";
         public const string Ground = "impact.ground";
+        public const string Sand = "impact.sand";
+        public const string Snow = "impact.snow";
+        public const string Wood = "impact.wood";
+        public const string Water = "impact.water";
     }
 
     public static class Hunter

@@ -78,6 +78,10 @@ public sealed class SoundKit
         Shot(K.Impact.Kill, ImpactSounds.Kill),
         Shot(K.Impact.Ricochet, ImpactSounds.Ricochet),
         Shot(K.Impact.Ground, ImpactSounds.Ground),
+        Shot(K.Impact.Sand, ImpactSounds.Sand),
+        Shot(K.Impact.Snow, ImpactSounds.Snow),
+        Shot(K.Impact.Wood, ImpactSounds.Wood),
+        Shot(K.Impact.Water, ImpactSounds.Water),
 
         Loop(K.Hunter.Heartbeat, HunterSounds.Heartbeat),
         Shot(K.Hunter.BreathIn, HunterSounds.BreathIn),
