@@ -5,6 +5,7 @@ using Wildscope.Game.Templates.Art;
 using Wildscope.Game.Templates.Levels;
 using Wildscope.Game.Levels;
 using Wildscope.Game.Templates.Hunt;
+using Wildscope.Game.Templates.Animals;
 using Wildscope.Game.Templates.Sound;
 
 namespace Wildscope.LevelForge;
@@ -40,9 +41,10 @@ public static class LevelLayout
             if (placed == null) { problems.Add($"no room for the herds at {near:0}-{far:0} m"); continue; }
             var scene = Finish(d, bare, placed, survey, ref rng);
             var record = Record(d, scene, survey, placed);
+            if (d.FightsBack) scene = Threaten(d, scene, record, contentRoot);
 
             using var check = Runtime(contentRoot);
-            var found = LevelSurvey.Of(check, scene).Problems(d.Mode);
+            var found = LevelSurvey.Of(check, scene).Problems(d.Mode, record);
             found.AddRange(LevelFileCheck.Together(scene, record, d.Mode));
             found.AddRange(LevelFileCheck.Mission(scene, record));
             if (found.Count > 0) { problems.Add(string.Join("; ", found)); continue; }
@@ -362,6 +364,56 @@ public static class LevelLayout
             cutScene = cut, organ = d.Organ, sceneAnimal = sceneAnimal, animals = animals.ToArray(),
         };
     }
+
+    // ---- predators ----
+
+    /// <summary>
+    /// The threat of each species that fights back, gentle at the start of the mode and hard at its end: the notice
+    /// range and the charge grow, the blows grow heavier and come faster. Where the prowl to the notice range would
+    /// let an idle hunter outlast the clock, the predators notice from farther.
+    /// </summary>
+    private static LevelSceneDescription Threaten(LevelDesign d, LevelSceneDescription scene, Level record, string contentRoot)
+    {
+        float p = d.Progress;
+        var threats = scene.animals.Where(a => a.fightsBack).Select(a => a.species).Distinct().Select(name =>
+        {
+            var s = SpeciesCatalogue.Find(name)!;
+            return new LevelPredator
+            {
+                species = name,
+                noticeRange = Round(Lerp(60f, 140f, p), 1f),
+                chargeSpeed = Round(s.RunSpeed * Lerp(0.55f, 1f, p)),
+                strikeDamage = (int)MathF.Round(s.StrikeDamage * Lerp(0.8f, 1.6f, p)),
+                strikeInterval = Round(s.StrikeInterval * Lerp(1.3f, 0.8f, p), 100f),
+            };
+        }).ToArray();
+        var threatened = With(scene, threats);
+        using var rt = Runtime(contentRoot);
+        var runs = PredatorThreat.Runs(LevelSurvey.Of(rt, threatened)).Where(r => r != null).Select(r => r!.Value).ToList();
+        for (int widen = 0; widen < 30 && runs.Count > 0 && Idle(runs, threats) > record.time * PredatorThreat.MostOfTheClock; widen++)
+            foreach (var t in threats) t.noticeRange = MathF.Min(400f, t.noticeRange + 10f);
+        return With(scene, threats);
+    }
+
+    /// <summary>The soonest an idle hunter is brought down, as <see cref="PredatorThreat.Runs"/> works it out, with these threats.</summary>
+    private static float Idle(List<PredatorRun> runs, LevelPredator[] threats)
+    {
+        float best = float.MaxValue;
+        foreach (var r in runs)
+        {
+            var t = threats.First(x => x.species == r.Species);
+            float idle = PredatorThreat.IdleSeconds(r.Way, t, SpeciesCatalogue.Find(r.Species)!);
+            best = MathF.Min(best, idle);
+        }
+        return best;
+    }
+
+    private static LevelSceneDescription With(LevelSceneDescription s, LevelPredator[] threats) => new()
+    {
+        ground = s.ground, seed = s.seed, size = s.size, heightScale = s.heightScale, shape = s.shape, water = s.water, lake = s.lake,
+        light = s.light, weather = s.weather, cover = s.cover, openAngle = s.openAngle, stand = s.stand, opening = s.opening,
+        showCamera = s.showCamera, cutScene = s.cutScene, organ = s.organ, sceneAnimal = s.sceneAnimal, animals = s.animals, predators = threats,
+    };
 
     // ---- record ----
 

@@ -6,14 +6,16 @@ using Wildscope.Game.Shell;
 namespace Wildscope.Game.Animals;
 
 /// <summary>
-/// The senses of an animal that fights back: it notices the hunter in front of it within
-/// <see cref="sightRange"/>, anywhere within <see cref="hearingRange"/>, or when shot. Once noticed the hunter is
-/// not forgotten.
+/// The senses of an animal that fights back: it notices the hunter in front of it within <see cref="noticeRange"/>,
+/// a shot fired within that range whichever way it faces, the hunter right by it, or a hit. Once noticed the
+/// hunter is not forgotten.
 /// </summary>
 public sealed class AIDetection : Component, IFrameUpdate, IAIKitPart
 {
-    public float sightRange = 160f;
-    public float hearingRange = 45f;
+    /// <summary>Metres within which it sees the hunter in front of it and hears a shot.</summary>
+    public float noticeRange = 80f;
+    /// <summary>Metres within which it notices the hunter whichever way it faces.</summary>
+    public float closeRange = 12f;
     /// <summary>Degrees of the view cone in front of the animal.</summary>
     public float fieldOfView = 150f;
     public float checkInterval = 0.25f;
@@ -34,6 +36,14 @@ public sealed class AIDetection : Component, IFrameUpdate, IAIKitPart
         if (CanSense(target.Position)) Alert(null);
     }
 
+    /// <summary>A shot fired at <paramref name="from"/>: every predator of the runtime within its notice range hears it.</summary>
+    public static void HearShot(GameRuntime runtime, Vector3 from)
+    {
+        foreach (var ai in AISystem.ShownIn(runtime))
+            if (ai.detection is { IsActiveAndEnabled: true, detected: false } senses && Vector3.Distance(senses.Transform.Position, from) <= senses.noticeRange)
+                senses.Alert(null);
+    }
+
     /// <summary>The hunter gave itself away (a shot, a hit); <paramref name="attacker"/> replaces the target when given.</summary>
     public void Alert(Transform? attacker)
     {
@@ -47,8 +57,8 @@ public sealed class AIDetection : Component, IFrameUpdate, IAIKitPart
         var position = Transform.Position;
         var to = point - position;
         float distance = to.Length();
-        if (distance <= hearingRange) return true;
-        if (distance > sightRange || distance < 1e-4f) return false;
+        if (distance <= closeRange) return true;
+        if (distance > noticeRange) return false;
         var forward = Transform.Forward;
         float cos = Vector3.Dot(Vector3.Normalize(to), forward);
         return cos >= MathF.Cos(fieldOfView * 0.5f * EulerMath.Deg2Rad);

@@ -178,6 +178,7 @@ public sealed partial class GameplayController : Component, IFrameUpdate
     public void OnShotFired()
     {
         shotsFired++;
+        if (Player != null) AIDetection.HearShot(Runtime, Player.Transform.Position);
         Hud?.UpdateBullets(shotsFired);
         var gm = Toolbox.gameManager;
         int bullets = levelManager?.levelData?.bullets ?? 0;

@@ -31,6 +31,8 @@ public sealed class LevelHandler : Component
     public Entity[] AllAnimals = Array.Empty<Entity>();
     public bool abc;
 
+    private int _wakeOrder;
+
     protected override void Created()
     {
         if (levelHandler == null || levelHandler.IsDestroyed) levelHandler = this;
@@ -75,8 +77,10 @@ public sealed class LevelHandler : Component
     /// <summary>After <paramref name="delay"/> s of game time switches every huntable animal's behaviour, marker, outline and health bar.</summary>
     public IEnumerator EnableAniamlsAI(bool state, float delay)
     {
+        // the latest order wins: an Okay pressed before the opening's sleep falls due must not be undone by it
+        int order = ++_wakeOrder;
         yield return Wait.Seconds(delay);
-        if (HuntngAnimal == null) yield break;
+        if (HuntngAnimal == null || (!state && order != _wakeOrder)) yield break;
         var holder = HuntngAnimal.Transform;
         if (holder.ChildCount > 0 && IsTargetGroup(holder.GetChild(0).Entity.Name)) holder = holder.GetChild(0);
         bool fightingBack = (Toolbox.db?.prefs.lastSelectedGameMode ?? 0) == 3;

@@ -11,10 +11,11 @@ namespace Wildscope.Game.Tests.Animals;
 public sealed class FightingBackTests
 {
     [Fact]
-    public void A_bear_that_hears_the_hunter_charges_the_stand_and_each_strike_costs_ten()
+    public void A_bear_that_notices_the_hunter_charges_the_stand_and_each_strike_costs_its_damage()
     {
         using var f = new AnimalFixture(mode: 3);
         var bear = f.Spawn(SpeciesCatalogue.BrownBear, AnimalFixture.Stand + new Vector3(0f, 0f, 35f), fightsBack: true);
+        bear.Transform.Rotation = EulerMath.FromEuler(0f, 180f, 0f); // facing the stand
         var mind = bear.GetComponent<AISystem>()!;
         var senses = bear.GetComponent<AIDetection>()!;
         Assert.IsAssignableFrom<IAIKitPart>(mind);
@@ -28,7 +29,8 @@ public sealed class FightingBackTests
         double start = f.Time;
         while (mind.state != AISystem.State.Striking) { f.Step(); Assert.True(f.Time - start < 15, "the bear never reached the stand"); }
         float reach = Vector2.Distance(new Vector2(bear.Transform.Position.X, bear.Transform.Position.Z), new Vector2(AnimalFixture.Stand.X, AnimalFixture.Stand.Z));
-        Assert.True(reach <= mind.strikeRange + 0.01f, $"struck from {reach} m");
+        Assert.True(mind.hasReachPoint);
+        Assert.True(reach <= MathF.Max(mind.strikeRange, Vector2.Distance(new Vector2(mind.reachPoint.X, mind.reachPoint.Z), new Vector2(AnimalFixture.Stand.X, AnimalFixture.Stand.Z)) + mind.reachSlack) + 0.01f, $"struck from {reach} m");
 
         // the HUD's bar, as the hunt's HUD names it
         var hud = new Entity("HUD");
@@ -38,10 +40,12 @@ public sealed class FightingBackTests
         var health = PlayerHealth.Of(f.Player);
         var seen = new List<int>();
         health.Changed += h => seen.Add(h.health);
-        f.Advance(0.5f + mind.strikeInterval * 2f + 0.05f);
-        Assert.Equal(new[] { 90, 80, 70 }, seen);
-        Assert.Equal(0.7f, health.Fraction, 4);
-        Assert.Equal(0.7f, fill.FillAmount, 4);
+        f.Advance(mind.windUp + mind.strikeInterval * 2f + 0.05f);
+        int d = mind.strikeDamage;
+        Assert.Equal(20, d); // a bear's own blow, where no level sets one
+        Assert.Equal(new[] { 100 - d, 100 - 2 * d, 100 - 3 * d }, seen);
+        Assert.Equal(0.4f, health.Fraction, 4);
+        Assert.Equal(0.4f, fill.FillAmount, 4);
         Assert.Equal("Attack", bear.GetComponent<Animator>()!.IsInTransition ? bear.GetComponent<Animator>()!.GetNextStateInfo().Name : bear.GetComponent<Animator>()!.CurrentStateName);
     }
 
@@ -67,7 +71,7 @@ public sealed class FightingBackTests
         var lion = f.Spawn(SpeciesCatalogue.Lion, new Vector3(90f, 0f, 90f), fightsBack: true);
         var mind = lion.GetComponent<AISystem>()!;
         var senses = lion.GetComponent<AIDetection>()!;
-        senses.sightRange = 10f;
+        senses.noticeRange = 10f;
         f.Advance(1f);
         Assert.False(senses.detected);
 

@@ -49,14 +49,14 @@ public class LevelContentTests
     }
 
     [Fact]
-    public void Every_animal_stands_on_the_walkable_mesh_and_every_target_in_clear_sight_of_the_stand_within_range()
+    public void Every_animal_stands_on_the_walkable_mesh_every_target_in_clear_sight_of_the_stand_within_range_and_every_fight_winnable_and_losable()
     {
         var problems = new ConcurrentBag<string>();
         var levels = Files.Value.Where(f => f.Scene != null).ToList();
         Parallel.ForEach(levels, f =>
         {
             using var rt = new GameRuntime(new RuntimeOptions { ContentRoot = ContentRoot, Log = new Log() });
-            foreach (var p in LevelSurvey.Of(rt, f.Scene!).Problems(f.Mode)) problems.Add(f.SceneFile + ": " + p);
+            foreach (var p in LevelSurvey.Of(rt, f.Scene!).Problems(f.Mode, f.Record)) problems.Add(f.SceneFile + ": " + p);
         });
         Assert.Equal(80, levels.Count);
         NoProblems(problems.OrderBy(p => p, StringComparer.Ordinal));

@@ -31,6 +31,14 @@ public sealed class AnimalDescription
     public float wanderMax = 8f;
     /// <summary>A predator that notices the hunter, charges the stand and strikes (the mode with animals that fight back).</summary>
     public bool fightsBack;
+    /// <summary>
+    /// The threat of one that fights back, where the level sets it: metres within which it notices the hunter, its
+    /// charging speed, the health a blow costs and the seconds between blows. 0 takes the species' own.
+    /// </summary>
+    public float noticeRange;
+    public float chargeSpeed;
+    public int strikeDamage;
+    public float strikeInterval;
 
     public Vector3 Position => position.Length == 3 ? new Vector3(position[0], position[1], position[2]) : Vector3.Zero;
 
@@ -46,6 +54,8 @@ public sealed class AnimalDescription
         if (numberOfShotsToKill < 1) problems.Add($"numberOfShotsToKill {numberOfShotsToKill} is below 1");
         if (!(wanderMin >= 0f) || !(wanderMax > 0f) || wanderMin > wanderMax) problems.Add(string.Create(CultureInfo.InvariantCulture, $"wander range {wanderMin}..{wanderMax} is not a range"));
         if (fightsBack && s is { Predator: false }) problems.Add($"{species} cannot fight back");
+        if (!(noticeRange >= 0f) || !(chargeSpeed >= 0f) || strikeDamage < 0 || !(strikeInterval >= 0f))
+            problems.Add(string.Create(CultureInfo.InvariantCulture, $"threat {noticeRange} m, {chargeSpeed} m/s, {strikeDamage} every {strikeInterval} s has a value below 0"));
         return problems;
     }
 }

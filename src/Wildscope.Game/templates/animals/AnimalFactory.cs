@@ -20,6 +20,8 @@ public static class AnimalFactory
     public const string BodyShapeName = "Body";
     /// <summary>The layer the organs are built on (the x-ray look's).</summary>
     public const int OrganLayer = AnimalXrayHandler.OrganLayer;
+    /// <summary>A predator prowls at this share of its walking speed until it notices the hunter.</summary>
+    public const float ProwlPace = 0.8f;
 
     /// <summary>The parts every huntable animal must carry: hit-zone tags and what else the hunt relies on.</summary>
     public static readonly string[] RequiredParts = { "Head", "Body", "Legs", "Lungs", "Heart", "Brain" };
@@ -65,11 +67,14 @@ public static class AnimalFactory
 
         if (d.fightsBack)
         {
-            root.AddComponent(new AIDetection());
+            root.AddComponent(new AIDetection { noticeRange = d.noticeRange > 0f ? d.noticeRange : s.NoticeRange });
             root.AddComponent(new AISystem
             {
-                roamSpeed = s.WalkSpeed * 0.7f, chargeSpeed = s.RunSpeed, roamRadius = MathF.Max(8f, d.wanderMax * 3f),
-                strikeRange = MathF.Max(2.5f, s.BodyLength * 1.5f), strikeSound = sounds.Get(s.Yelp ?? s.Call), chargeCall = sounds.Get(s.Call),
+                roamSpeed = s.WalkSpeed * ProwlPace, chargeSpeed = d.chargeSpeed > 0f ? d.chargeSpeed : s.RunSpeed, roamRadius = MathF.Max(8f, d.wanderMax * 3f),
+                strikeRange = MathF.Max(2.5f, s.BodyLength * 1.5f),
+                strikeDamage = d.strikeDamage > 0 ? d.strikeDamage : s.StrikeDamage, strikeInterval = d.strikeInterval > 0f ? d.strikeInterval : s.StrikeInterval,
+                attack = s.Attack, displayName = s.DisplayName,
+                strikeSound = sounds.HitsFor("Body").FirstOrDefault(), chargeCall = sounds.Get(s.Call),
             });
         }
         else

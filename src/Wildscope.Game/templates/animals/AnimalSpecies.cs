@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
 using Wildscope.Game.Templates.Art;
 using Wildscope.Game.Templates.Sound;
 
@@ -103,6 +104,12 @@ public sealed record AnimalSpecies
     public bool UsuallyTarget { get; init; } = true;
     /// <summary>Can fight back: charges the stand and strikes in the levels that allow it.</summary>
     public bool Predator { get; init; }
+    /// <summary>How a predator gets at a hunter up on the stand.</summary>
+    public PredatorAttack Attack { get; init; } = PredatorAttack.Leap;
+    /// <summary>A predator's own threat, where a level does not set its own: metres within which it notices the hunter, and its blows.</summary>
+    public float NoticeRange { get; init; } = 80f;
+    public int StrikeDamage { get; init; } = 10;
+    public float StrikeInterval { get; init; } = 1.6f;
     public bool Flying { get; init; }
     /// <summary>Height above the ground a flying species keeps while it flies.</summary>
     public float FlightHeight { get; init; } = 5f;

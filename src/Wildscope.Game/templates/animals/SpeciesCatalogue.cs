@@ -1,4 +1,5 @@
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
 using Wildscope.Game.Templates.Art;
 using A = Wildscope.Game.Templates.Sound.SoundKeys.Animal;
 
@@ -48,7 +49,7 @@ public static class SpeciesCatalogue
         Headgear = Headgear.Tusks, HeadgearSize = 0.18f,
         Coat = new(0.3f, 0.24f, 0.18f), Accent = new(0.16f, 0.13f, 0.1f), Belly = new(0.36f, 0.29f, 0.22f), Points = new(0.12f, 0.1f, 0.08f),
         Pattern = CoatPattern.Saddle,
-        WalkSpeed = 2.8f, RunSpeed = 7.5f, WalkCycle = 0.6f, RunCycle = 0.34f, Health = 120f, Predator = true, Call = A.BoarGrunt, Yelp = A.BoarSqueal, MarkerColor = Danger,
+        WalkSpeed = 2.8f, RunSpeed = 7.5f, WalkCycle = 0.6f, RunCycle = 0.34f, Health = 120f, Predator = true, Attack = PredatorAttack.Gore, NoticeRange = 70f, StrikeDamage = 10, StrikeInterval = 1.5f, Call = A.BoarGrunt, Yelp = A.BoarSqueal, MarkerColor = Danger,
     };
 
     public static readonly AnimalSpecies BrownBear = new()
@@ -60,7 +61,7 @@ public static class SpeciesCatalogue
         EarLength = 0.1f, EarWidth = 0.1f, EarRise = 62f, TailLength = 0.08f, TailRadius = 0.05f, TailDroop = 40f,
         Coat = new(0.37f, 0.25f, 0.15f), Accent = new(0.26f, 0.17f, 0.1f), Belly = new(0.3f, 0.2f, 0.13f), Points = new(0.17f, 0.11f, 0.07f),
         Pattern = CoatPattern.Saddle,
-        WalkSpeed = 2.5f, RunSpeed = 9f, WalkCycle = 1.0f, RunCycle = 0.5f, Health = 250f, Predator = true, Call = A.BearGrowl, Yelp = A.BearYelp, CutSceneCall = A.CutsceneRoar, MarkerColor = Danger,
+        WalkSpeed = 2.5f, RunSpeed = 9f, WalkCycle = 1.0f, RunCycle = 0.5f, Health = 250f, Predator = true, Attack = PredatorAttack.RearUp, NoticeRange = 80f, StrikeDamage = 20, StrikeInterval = 2.2f, Call = A.BearGrowl, Yelp = A.BearYelp, CutSceneCall = A.CutsceneRoar, MarkerColor = Danger,
     };
 
     public static readonly AnimalSpecies GreyWolf = new()
@@ -72,7 +73,7 @@ public static class SpeciesCatalogue
         EarLength = 0.1f, EarWidth = 0.065f, EarRise = 68f, TailLength = 0.45f, TailRadius = 0.05f, TailDroop = 45f,
         Coat = new(0.64f, 0.61f, 0.56f), Accent = new(0.33f, 0.31f, 0.29f), Belly = new(0.88f, 0.86f, 0.82f), Points = new(0.5f, 0.47f, 0.43f),
         Pattern = CoatPattern.Saddle,
-        WalkSpeed = 3.2f, RunSpeed = 10f, WalkCycle = 0.7f, RunCycle = 0.38f, Health = 90f, Predator = true, Call = A.WolfHowl, Yelp = A.WolfYelp, MarkerColor = Danger,
+        WalkSpeed = 3.2f, RunSpeed = 10f, WalkCycle = 0.7f, RunCycle = 0.38f, Health = 90f, Predator = true, Attack = PredatorAttack.Leap, NoticeRange = 90f, StrikeDamage = 10, StrikeInterval = 1.4f, Call = A.WolfHowl, Yelp = A.WolfYelp, MarkerColor = Danger,
     };
 
     public static readonly AnimalSpecies Hare = new()
@@ -119,7 +120,7 @@ public static class SpeciesCatalogue
         EarLength = 0.07f, EarWidth = 0.07f, EarRise = 60f, TailLength = 0.8f, TailRadius = 0.03f, TailDroop = 60f,
         Headgear = Headgear.Mane,
         Coat = new(0.78f, 0.62f, 0.38f), Accent = new(0.42f, 0.26f, 0.12f), Belly = new(0.88f, 0.78f, 0.6f), Points = new(0.3f, 0.2f, 0.12f),
-        WalkSpeed = 2.8f, RunSpeed = 11f, WalkCycle = 0.9f, RunCycle = 0.42f, Health = 200f, Predator = true, Call = A.BearGrowl, Yelp = A.BearYelp, CutSceneCall = A.CutsceneRoar, MarkerColor = Danger,
+        WalkSpeed = 2.8f, RunSpeed = 11f, WalkCycle = 0.9f, RunCycle = 0.42f, Health = 200f, Predator = true, Attack = PredatorAttack.Climb, NoticeRange = 90f, StrikeDamage = 15, StrikeInterval = 1.8f, Call = A.BearGrowl, Yelp = A.BearYelp, CutSceneCall = A.CutsceneRoar, MarkerColor = Danger,
     };
 
     public static readonly AnimalSpecies Cow = new()

@@ -49,7 +49,7 @@ public static class LevelBuilder
         var all = new List<Entity>();
         foreach (var a in d.animals)
         {
-            var animal = Animal(rt, a, a.target, source: name);
+            var animal = Animal(rt, a, a.target, source: name, threat: a.fightsBack ? d.PredatorOf(a.species) : null);
             if (animal != null) all.Add(Place(a.target ? targets : holder, animal, a.X, a.Z, a.heading, field));
         }
         handler.AllAnimals = all.ToArray();
@@ -160,12 +160,14 @@ public static class LevelBuilder
     /// the fighting kit) and the level's marks on it. Null when it cannot be built: the kit writes one line naming
     /// the level, and the level goes on without it.
     /// </summary>
-    public static Entity? Animal(GameRuntime rt, LevelAnimal a, bool target, string? name = null, string source = "level")
+    public static Entity? Animal(GameRuntime rt, LevelAnimal a, bool target, string? name = null, string source = "level", LevelPredator? threat = null)
     {
         var description = new AnimalDescription
         {
             species = a.species, position = new[] { 0f, 0f, 0f }, heading = 0f, target = target, health = a.health,
             numberOfShotsToKill = a.numberOfShotsToKill, wanderMin = a.wanderMin, wanderMax = a.wanderMax, fightsBack = a.fightsBack,
+            noticeRange = threat?.noticeRange ?? 0f, chargeSpeed = threat?.chargeSpeed ?? 0f,
+            strikeDamage = threat?.strikeDamage ?? 0, strikeInterval = threat?.strikeInterval ?? 0f,
         };
         var animal = AnimalContent.Build(rt, description, source);
         if (animal != null && name != null) animal.Name = name;

@@ -74,6 +74,20 @@ public sealed class LevelAnimal
     [JsonIgnore] public float Z => position.Length > 2 ? position[2] : 0f;
 }
 
+/// <summary>
+/// How one species that fights back hunts the hunter in a level: within <see cref="noticeRange"/> metres it sees the
+/// hunter in front of it or hears a shot, then charges at <see cref="chargeSpeed"/> m/s and, once in reach, strikes
+/// for <see cref="strikeDamage"/> health every <see cref="strikeInterval"/> seconds.
+/// </summary>
+public sealed class LevelPredator
+{
+    public required string species;
+    public required float noticeRange;
+    public required float chargeSpeed;
+    public required int strikeDamage;
+    public required float strikeInterval;
+}
+
 /// <summary>The animal of the opening: it stands alert where the level-show camera films it.</summary>
 public sealed class LevelSceneAnimal
 {
@@ -119,6 +133,11 @@ public sealed class LevelSceneDescription
     public LevelHandler.BodyParts? organ;
     public LevelSceneAnimal? sceneAnimal;
     public required LevelAnimal[] animals;
+    /// <summary>In the mode whose animals fight back: the threat of each species that does, one entry per species.</summary>
+    public LevelPredator[]? predators;
+
+    /// <summary>The threat this level sets for a species, or null.</summary>
+    public LevelPredator? PredatorOf(string species) => predators?.FirstOrDefault(p => p.species == species);
 
     [JsonIgnore] public IEnumerable<LevelAnimal> Targets => animals.Where(a => a.target);
     [JsonIgnore] public IEnumerable<LevelAnimal> Others => animals.Where(a => !a.target);

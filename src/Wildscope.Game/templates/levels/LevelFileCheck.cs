@@ -184,6 +184,31 @@ public static class LevelFileCheck
             if (a.fightsBack && words is { Predator: false }) problems.Add($"{at}.fightsBack = true ({words.Many} cannot fight back)");
             else if (a.fightsBack && mode != FightingBackMode) problems.Add($"{at}.fightsBack = true (only mode {FightingBackMode + 1} has animals that fight back)");
         }
+        Predators(d, mode, problems);
+    }
+
+    /// <summary>Where animals fight back, each species that does has its threat set once, within reason; elsewhere none is set.</summary>
+    private static void Predators(LevelSceneDescription d, int mode, List<string> problems)
+    {
+        var list = d.predators ?? Array.Empty<LevelPredator>();
+        if (mode != FightingBackMode)
+        {
+            if (list.Length > 0) problems.Add($"predators has {list.Length} (only mode {FightingBackMode + 1} has animals that fight back)");
+            return;
+        }
+        for (int i = 0; i < list.Length; i++)
+        {
+            var p = list[i];
+            string at = $"predators[{i}]";
+            if (!d.animals.Any(a => a.fightsBack && a.species == p.species)) problems.Add($"{at}.species = \"{p.species}\" (no animal of the level fights back as one)");
+            if (list.Take(i).Any(q => q.species == p.species)) problems.Add($"{at}.species = \"{p.species}\" (set twice)");
+            Range(problems, $"{at}.noticeRange", p.noticeRange, 20f, 400f);
+            Range(problems, $"{at}.chargeSpeed", p.chargeSpeed, 1f, 20f);
+            Range(problems, $"{at}.strikeDamage", p.strikeDamage, 1, 100);
+            Range(problems, $"{at}.strikeInterval", p.strikeInterval, 0.3f, 10f);
+        }
+        foreach (var species in d.animals.Where(a => a.fightsBack).Select(a => a.species).Distinct())
+            if (!list.Any(p => p.species == species)) problems.Add($"predators has no entry for {species}, which fights back");
     }
 
     private static void Path(List<string> problems, string at, LevelCameraPath path, float half)

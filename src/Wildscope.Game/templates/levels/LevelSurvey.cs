@@ -122,11 +122,16 @@ public sealed class LevelSurvey
     /// fog, the opening's cameras above the ground and in sight of what they film; where frightened animals run for
     /// the middle of the map, the middle must be open ground in sight too.
     /// </summary>
-    public List<string> Problems(int mode)
+    /// <param name="record">The level's record: where animals fight back, the level must then be winnable and losable against its clock.</param>
+    public List<string> Problems(int mode, Level? record = null)
     {
         var problems = AnimalProblems();
         problems.AddRange(FlightProblems());
-        if (mode == LevelFileCheck.FightingBackMode) problems.AddRange(MiddleProblems());
+        if (mode == LevelFileCheck.FightingBackMode)
+        {
+            problems.AddRange(MiddleProblems());
+            if (record != null) problems.AddRange(PredatorThreat.Problems(this, record));
+        }
         return problems;
     }
 
