@@ -28,7 +28,7 @@ public static class Program
             bot?.Attach(host);
             int code = host.Run();
             if (bench?.Failure != null) return GameHost.ExitFailed;
-            if (bot != null && code == GameHost.ExitOk && !bot.AllWon) return GameHost.ExitFailed;
+            if (bot != null && code == GameHost.ExitOk && !bot.AllPassed) return GameHost.ExitFailed;
             return launcher.ScriptFailure != null ? GameLauncher.ExitScriptFailed : code;
         }
         finally { bench?.CleanUp(); bot?.CleanUp(); }

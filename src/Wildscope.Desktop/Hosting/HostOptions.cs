@@ -24,6 +24,8 @@ public sealed record HostOptions
     public (int Mode, int Level)? Bench { get; init; }
     /// <summary>Levels for the hunting bot to play in turn, as (mode, level) (see <see cref="HuntBot"/>).</summary>
     public IReadOnlyList<(int Mode, int Level)>? Bot { get; init; }
+    /// <summary>With <see cref="Bot"/>: the hunter never fires, and a level passes when a predator brings the hunter down.</summary>
+    public bool BotIdle { get; init; }
     /// <summary>Run the renderer's demo landscape instead of the game (a yardstick for frame time).</summary>
     public bool Demo { get; init; }
 
@@ -80,12 +82,16 @@ public sealed record HostOptions
             // the level is optional: the next argument is taken only when it looks like MODE,LEVEL
             TakesNextWhen = next => next.Contains(',') && !next.StartsWith('-'),
         },
-        new("--bot", "MODE,LEVEL|all", "let the hunting bot play that level (or all 80 in turn) and report won or lost",
+        new("--bot", "MODE,LEVEL|MODE,all|all", "let the hunting bot play that level (or the mode's 20, or all 80 in turn) and report won or lost",
             (o, v) =>
             {
                 if (v == "all") return o with { Bot = AllLevels() };
-                return TryModeAndLevel(v!, 2, out var n) ? o with { Bot = new[] { (n[0], n[1]) } } : HostFlag.Bad($"--bot: '{v}' is not MODE,LEVEL with mode 0-3 and level 0-19, or all");
+                if (v!.EndsWith(",all", StringComparison.Ordinal) && int.TryParse(v[..^4], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int mode) && mode is >= 0 and <= 3)
+                    return o with { Bot = AllLevels().Where(l => l.Item1 == mode).ToArray() };
+                return TryModeAndLevel(v!, 2, out var n) ? o with { Bot = new[] { (n[0], n[1]) } } : HostFlag.Bad($"--bot: '{v}' is not MODE,LEVEL with mode 0-3 and level 0-19, MODE,all, or all");
             }),
+        new("--idle", null, "with --bot: the hunter never fires; a level passes when a predator brings the hunter down",
+            (o, _) => o with { BotIdle = true }),
         new("--demo", null, "show the renderer's demo landscape instead of the game", (o, _) => o with { Demo = true }),
         HelpFlag,
     };
@@ -140,6 +146,7 @@ public sealed record HostOptions
             string? clash = o.Play != null ? "--play" : o.Bench != null ? "--bench" : o.ScriptPath != null ? "--script" : o.QuitAfter != null ? "--quit-after" : o.Demo ? "--demo" : null;
             if (clash != null) return HostOptionsResult.Failed($"--bot plays its own hunts; it cannot be used with {clash}");
         }
+        if (o.BotIdle && o.Bot == null) return HostOptionsResult.Failed("--idle is for the hunting bot; it needs --bot");
         if (o.Headless && o.ScreenshotPath != null) return HostOptionsResult.Failed("--screenshot needs a window; it cannot be used with --headless");
         if (o.Headless && o.Fullscreen) return HostOptionsResult.Failed("--fullscreen needs a window; it cannot be used with --headless");
         return HostOptionsResult.Ok(o);

@@ -15,7 +15,8 @@ namespace Wildscope.Desktop;
 /// in clear sight, aims with the automation's aim at a part that kills (the level's organ through the x-ray look in an
 /// x-ray level, else the head) and fires; it never aims at an animal that is not a target. It reports each level as
 /// won or lost with the shots and seconds used, then loads the next one through the loading screen. Saves go to a
-/// scratch folder unless --data-dir names one.
+/// scratch folder unless --data-dir names one. With --idle the hunter never fires: the bot then proves the level's
+/// predators, and a level passes when one of them brings the hunter down ("lost to a Grey Wolf after 8 strikes").
 /// </summary>
 public sealed class HuntBot
 {
@@ -30,6 +31,7 @@ public sealed class HuntBot
         { (FPSInputController.MoveX, -1f), (FPSInputController.MoveX, 1f), (FPSInputController.MoveY, -1f), (FPSInputController.MoveY, 1f) };
 
     private readonly IReadOnlyList<(int Mode, int Level)> _levels;
+    private readonly bool _idle;
     private readonly TextWriter _out;
     private readonly ScratchFolder _scratch;
     private readonly List<BotResult> _results = new();
@@ -38,6 +40,7 @@ public sealed class HuntBot
     public HuntBot(HostOptions options, TextWriter? output = null)
     {
         _levels = options.Bot ?? throw new ArgumentException("the options name no levels for the bot", nameof(options));
+        _idle = options.BotIdle;
         _out = output ?? Console.Out;
         _scratch = new ScratchFolder(options, "bot");
     }
@@ -47,6 +50,8 @@ public sealed class HuntBot
     public IReadOnlyList<BotResult> Results => _results;
     /// <summary>True once every level asked for was played and won.</summary>
     public bool AllWon => _results.Count == _levels.Count && _results.All(r => r.Won);
+    /// <summary>True once every level asked for went as the bot means it: won, or with --idle lost to a predator.</summary>
+    public bool AllPassed => _results.Count == _levels.Count && _results.All(r => _idle ? r.LostTo != null : r.Won);
 
     public void Attach(GameHost host) => host.FrameStarting.Add(BeforeFrame);
 
@@ -71,13 +76,20 @@ public sealed class HuntBot
             // the host starts the first level; each later one goes through the loading screen as a player's Next does
             if (i > 0) LoadLevel(rt, mode, level);
             BotResult? result = null;
-            foreach (var wait in Play(rt, mode, level, previous, r => result = r)) yield return wait;
+            foreach (var wait in Play(rt, mode, level, previous, _idle, r => result = r)) yield return wait;
             previous = Toolbox.gameplayController;
             result ??= new BotResult(mode, level, false, 0, 0, 0, 0, "the hunt never ended");
             _results.Add(result);
             _out.WriteLine(result.ToString());
             _out.Flush();
             rt.Log.Info(result.ToString());
+        }
+        if (_idle)
+        {
+            int taken = _results.Count(r => r.LostTo != null);
+            _out.WriteLine($"bot: {taken} of {_results.Count} idle hunts lost to a predator");
+            if (taken < _results.Count) _out.WriteLine("bot: not lost to a predator: " + string.Join(", ", _results.Where(r => r.LostTo == null).Select(r => $"{r.Mode},{r.Level}")));
+            yield break;
         }
         int won = _results.Count(r => r.Won);
         _out.WriteLine($"bot: {won} of {_results.Count} levels won");
@@ -95,7 +107,7 @@ public sealed class HuntBot
         gm.Load_GameScene(true, prefs.Get_LastSelectedGameModeSceneIndex(), 0.5f);
     }
 
-    private static IEnumerable<bool> Play(GameRuntime rt, int mode, int level, GameplayController? previous, Action<BotResult> done)
+    private static IEnumerable<bool> Play(GameRuntime rt, int mode, int level, GameplayController? previous, bool idle, Action<BotResult> done)
     {
         double waitFrom = rt.Clock.UnscaledTime;
         GameplayController? hunt;
@@ -126,7 +138,7 @@ public sealed class HuntBot
                 foreach (var (axis, _) in Steps) rt.Input.SetAxis(axis, 0f);
                 stepUntil = -1;
             }
-            if (gun != null && gun.ReadyToFire && hud is { IsDestroyed: false } && hud.Entity.ActiveInHierarchy && rt.Clock.TimeScale > 0.99f && rt.Clock.Time >= lookAt && stepUntil < 0)
+            if (!idle && gun != null && gun.ReadyToFire && hud is { IsDestroyed: false } && hud.Entity.ActiveInHierarchy && rt.Clock.TimeScale > 0.99f && rt.Clock.Time >= lookAt && stepUntil < 0)
             {
                 lookAt = rt.Clock.Time + LookAgainAfter;
                 if ((!xray || XrayOn(hunt)) && TryShot(rt, part, xray)) { shots++; seenAt = rt.Clock.Time; }
@@ -146,7 +158,11 @@ public sealed class HuntBot
         // a lost level says in the log why each target left was out of reach at the end
         if (!hunt.levelComplete)
             for (int t = 0, n = AimOnTarget.LivingTargets(rt); t < n; t++) AimOnTarget.AimAt(rt, "target:" + t.ToString(CultureInfo.InvariantCulture), part);
-        done(Result(mode, level, hunt, record, shots, seconds, hunt.levelComplete ? null : "the level failed"));
+        var result = Result(mode, level, hunt, record, shots, seconds, hunt.levelComplete ? null : "the level failed");
+        // brought down by the predators: who dealt the last blow, and how many blows there were
+        if (!hunt.levelComplete && hunt.Player?.GetComponent<Wildscope.Game.Animals.PlayerHealth>() is { IsGone: true } health)
+            result = result with { LostTo = health.lastStruckBy ?? "predator", Strikes = health.strikes };
+        done(result);
     }
 
     /// <summary>Makes sure the x-ray look is on, as a player presses its button; false while it is not (yet) on.</summary>
@@ -181,7 +197,15 @@ public sealed class HuntBot
 /// <summary>How the bot fared on one level.</summary>
 public sealed record BotResult(int Mode, int Level, bool Won, int Shots, int Bullets, float Seconds, float TimeLimit, string? Why)
 {
-    public override string ToString() =>
-        string.Create(CultureInfo.InvariantCulture,
+    /// <summary>The species (as a player reads it) whose blow brought the hunter down, when a predator did.</summary>
+    public string? LostTo { get; init; }
+    public int Strikes { get; init; }
+
+    public override string ToString() => LostTo != null
+        ? string.Create(CultureInfo.InvariantCulture,
+            $"bot: mode {Mode}, level {Level}: lost to {Article(LostTo)} {LostTo} after {Strikes} strike{(Strikes == 1 ? "" : "s")} at {Seconds:0.0} s (of {TimeLimit:0} s, {Shots} of {Bullets} shots)")
+        : string.Create(CultureInfo.InvariantCulture,
             $"bot: mode {Mode}, level {Level}: {(Won ? "won" : "lost")} with {Shots} of {Bullets} shots in {Seconds:0.0} of {TimeLimit:0} s{(Why != null ? " (" + Why + ")" : "")}");
+
+    private static string Article(string name) => name.Length > 0 && "AEIOUaeiou".Contains(name[0]) ? "an" : "a";
 }

@@ -61,7 +61,14 @@ public static class HudScreen
         var fill = ui.Child(health, "Fill");
         ui.Rect(fill).Stretch(3, 3, 3, 3);
         fill.AddComponent(new Image { Color = new Color(0.85f, 0.2f, 0.15f), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 1f, RaycastTarget = false });
+        // what the bar is: a heart beside it and its name over it
+        ui.Picture(health, "Heart", HuntPictures.HeartIcon, new Vector2(34, 34), new Vector2(-202, 0), new Color(0.9f, 0.15f, 0.12f));
+        ui.Label(health, "Label", "HEALTH", 20f, new Vector2(200, 24), new Vector2(0, 24), color: Color.White, bold: true);
         health.SetActive(false);
+        // the screen's edge pulses red while a predator is close enough to strike
+        var danger = ui.Child(root, "DangerEdge");
+        ui.Rect(danger).Stretch();
+        danger.AddComponent(new DangerEdge { edge = danger.AddComponent(new Image { Sprite = LevelEndPictures.RedVignette, Color = Color.White.WithAlpha(0f), RaycastTarget = false }) });
 
         hud.tutorialPanel = MissionPanel(ui, root, hud, health);
         return root;

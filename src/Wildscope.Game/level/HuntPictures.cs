@@ -95,6 +95,13 @@ public static class HuntPictures
         return Math.Max(eye, heart);
     });
 
+    /// <summary>A heart: the hunter's health on the HUD.</summary>
+    public static Picture HeartIcon => Icon("hunt_icon_heart", p =>
+    {
+        var h = new Vector2(MathF.Abs(p.X), p.Y);
+        return Math.Max(Disc(h - new Vector2(0.3f, 0.25f), 0.36f), Triangle(h, new Vector2(0f, -0.8f), new Vector2(0.64f, 0.1f), new Vector2(0f, 0.3f)));
+    });
+
     public static Picture SkipIcon => Icon("hunt_icon_skip", p =>
         Math.Max(Triangle(p, new Vector2(-0.65f, 0.5f), new Vector2(-0.65f, -0.5f), new Vector2(0.05f, 0f)),
                  Triangle(p, new Vector2(0.0f, 0.5f), new Vector2(0.0f, -0.5f), new Vector2(0.7f, 0f))));
