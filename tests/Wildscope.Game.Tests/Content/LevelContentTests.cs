@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Wildscope.Engine;
 using Wildscope.Game.Templates;
 using Wildscope.Game.Templates.Levels;
+using Wildscope.Game.Templates.Hunt;
 using Wildscope.Game.Tests.Hunt;
 using Wildscope.Game.Levels;
 using Wildscope.Game.Templates.Art;
@@ -89,6 +90,16 @@ public class LevelContentTests
             Assert.True(last.Average(Far) > 1.5f * first.Average(Far), $"mode {mode.Key + 1}: targets no farther at the end");
             Assert.True(last.Average(Spare) < first.Average(Spare), $"mode {mode.Key + 1}: no fewer spare bullets at the end");
             Assert.True(last.Average(SecondsPerKill) < first.Average(SecondsPerKill), $"mode {mode.Key + 1}: no less time per kill at the end");
+            if (fightMode)
+            {
+                // the first fights give time to see a charge coming, the last ones do not
+                static IEnumerable<LevelPredator> Threats(IEnumerable<LevelFiles> fs) => fs.SelectMany(f => f.Scene!.predators ?? Array.Empty<LevelPredator>());
+                var (gentle, hard) = (Threats(first).ToList(), Threats(last).ToList());
+                Assert.True(hard.Average(t => t.noticeRange) > gentle.Average(t => t.noticeRange), "predators notice from no farther at the end");
+                Assert.True(hard.Average(t => t.chargeSpeed) > gentle.Average(t => t.chargeSpeed), "predators charge no faster at the end");
+                Assert.True(hard.Average(t => t.strikeDamage) > gentle.Average(t => t.strikeDamage), "blows no heavier at the end");
+                Assert.True(hard.Average(t => t.strikeInterval) < gentle.Average(t => t.strikeInterval), "blows come no faster at the end");
+            }
         }
         Assert.Equal(new[] { "Grand Slope", "Misty Hollow", "Amber Plain", "Frozen Ridge" }, HuntingGround.All.Select(g => g.Name));
         Assert.Equal(4, HuntingGround.All.Select(g => g.Region).Distinct().Count());
