@@ -82,7 +82,7 @@ public sealed record HostOptions
             // the level is optional: the next argument is taken only when it looks like MODE,LEVEL
             TakesNextWhen = next => next.Contains(',') && !next.StartsWith('-'),
         },
-        new("--bot", "MODE,LEVEL|MODE,all|all", "let the hunting bot play that level (or the mode's 20, or all 80 in turn) and report won or lost",
+        new("--bot", "MODE,LEVEL|all", "let the hunting bot play that level (MODE,all: the mode's 20; all: all 80 in turn) and report won or lost",
             (o, v) =>
             {
                 if (v == "all") return o with { Bot = AllLevels() };
