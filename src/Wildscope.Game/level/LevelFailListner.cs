@@ -41,8 +41,7 @@ public sealed partial class LevelFailListner : Component
     {
         var sounds = Toolbox.soundManager;
         sounds?.PlaySound(sounds.levelFail);
-        var prefs = Record;
-        if (prefs != null) Toolbox.gameManager?.Analytics_ProgressionEvent_Fail(prefs.lastSelectedGameMode, prefs.Get_LastSelectedLevelOfCurrentGameMode());
+        LevelEndEvents.ReportFail();
     }
 
     protected override void Hidden() => Toolbox.gameManager?.Remove_ActiveUI(Entity);
