@@ -232,7 +232,7 @@ public sealed partial class GameplayController : Component, IFrameUpdate
         gm?.Log("Total Bullets = " + bullets);
         if (shotsFired < bullets) return;
         gm?.Log("ShotFired! Level Fail");
-        LevelFailHandling();
+        LevelFailHandling(FailCause.OutOfRounds);
         // the first three levels of the first mode keep the HUD up, x-ray or not
         if (GameMode != 0 || SelectedLevel >= 3) HUD_Status(false);
     }
@@ -254,10 +254,23 @@ public sealed partial class GameplayController : Component, IFrameUpdate
         Player?.SetActive(false);
     }
 
-    public void LevelFailHandling()
+    /// <summary>Why the hunt failed, for the fail screen to say; the first reason asked for stands.</summary>
+    public enum FailCause { None, OutOfRounds, OutOfTime, WrongOrgan, Attacked }
+
+    public FailCause failCause;
+
+    /// <summary>
+    /// A fail asked for without a reason comes from the rifle's organ rule in an x-ray level, and otherwise from the
+    /// hunter brought down by an animal: those are the only two callers that give none.
+    /// </summary>
+    public void LevelFailHandling() =>
+        LevelFailHandling((LevelHandler.levelHandler?.isXrayLevel ?? false) ? FailCause.WrongOrgan : FailCause.Attacked);
+
+    public void LevelFailHandling(FailCause cause)
     {
         if (levelComplete || levelFail) return;
         if (IsPracticeLevel) return;
+        if (failCause == FailCause.None) failCause = cause;
         // a second request inside the second schedules a second fail, as the flags only move when it runs
         Invoke(nameof(LevelFailed), 1f);
     }
@@ -294,6 +307,7 @@ public sealed partial class GameplayController : Component, IFrameUpdate
     public void RevivePlayer()
     {
         levelFail = false;
+        failCause = FailCause.None;
         failReported = false;
         failAnswered = false;
         Runtime.Clock.TimeScale = 1f;

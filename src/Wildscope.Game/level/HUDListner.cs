@@ -66,7 +66,7 @@ public sealed partial class HUDListner : Component, IFrameUpdate
         if (time <= 0f && !failed)
         {
             Gm?.Log("Time! Level Fail");
-            Toolbox.gameplayController?.LevelFailHandling();
+            Toolbox.gameplayController?.LevelFailHandling(GameplayController.FailCause.OutOfTime);
             failed = true;
         }
     }

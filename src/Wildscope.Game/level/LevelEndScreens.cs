@@ -151,7 +151,7 @@ public static class LevelEndScreens
         ScreenParts.Ribbon(a, panel, "LEVEL FAILED", 222f, new Color(1f, 0.75f, 0.72f));
         ScreenParts.Icon(a, panel, "Icon", "icon/target", new Vector2(110, 110), new Vector2(0, 95), ScreenParts.FailRed);
         screen.levelFailedText = ui.Label(panel, "Message", "THE PREY GOT AWAY", 34f, new Vector2(560, 90), new Vector2(0, -5), bold: true);
-        ui.Label(panel, "Hint", "Steady your aim and try again.", 24f, new Vector2(560, 40), new Vector2(0, -62), color: ScreenParts.Muted);
+        screen.hintText = ui.Label(panel, "Hint", "Steady your aim and try again.", 24f, new Vector2(560, 40), new Vector2(0, -62), color: ScreenParts.Muted);
         ui.Button(panel, "Home", "HOME", new Vector2(230, 84), new Vector2(-130, -160), screen.OnPress_Home, face: a.Skin.ButtonSecondary, icon: a.Picture("icon/home"));
         ui.Button(panel, "Restart", "RESTART", new Vector2(230, 84), new Vector2(130, -160), screen.OnPress_Restart, face: a.Skin.ButtonPrimary, icon: a.Picture("icon/restart"));
         ScreenParts.MediumBannerSlot(ui, root);
