@@ -6,7 +6,8 @@ namespace Wildscope.Game.Animals;
 
 /// <summary>
 /// The fail screen of a hunt in which an animal that was not a target died. Home and Restart do what the level
-/// fail screen's do: back to the menu, or the same level again after the loading screen's wait.
+/// fail screen's do, with that screen's events: back to the menu, or the same level again after the loading
+/// screen's wait.
 /// </summary>
 public sealed class NonTargetKillLevelFailListner : Component
 {
@@ -15,15 +16,14 @@ public sealed class NonTargetKillLevelFailListner : Component
 
     protected override void FirstActive()
     {
-        var prefs = Toolbox.db?.prefs;
-        if (prefs != null) Toolbox.gameManager?.Analytics_ProgressionEvent_Fail(prefs.lastSelectedGameMode, prefs.Get_LastSelectedLevelOfCurrentGameMode());
+        Wildscope.Game.Levels.LevelEndEvents.ReportFail();
     }
 
     public void OnPress_Home()
     {
         MainMenuListner.isComingFromGamePlay = true;
         PlayButtonSound();
-        DesignEvent("NonTargetKill_Home");
+        DesignEvent("LvlFail_Home");
         Toolbox.gameManager?.Load_MenuScene(true);
         Destroy(Entity);
     }
@@ -31,8 +31,8 @@ public sealed class NonTargetKillLevelFailListner : Component
     public void OnPress_Restart()
     {
         PlayButtonSound();
-        DesignEvent("NonTargetKill_Restart");
-        Toolbox.gameManager?.Load_GameScene(true, 2, 5.0f);
+        DesignEvent("LvlFail_Restart");
+        Toolbox.gameManager?.Load_GameScene(true, Toolbox.db?.prefs.Get_LastSelectedGameModeSceneIndex() ?? 2, Wildscope.Game.Levels.LevelFailListner.RestartDelay);
         Destroy(Entity);
     }
 

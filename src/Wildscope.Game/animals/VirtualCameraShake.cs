@@ -3,7 +3,7 @@ using Wildscope.Game.Levels;
 
 namespace Wildscope.Game.Animals;
 
-/// <summary>Shakes the virtual camera on its object at full strength for a while, then stops it at once.</summary>
+/// <summary>Shakes the virtual camera on its object at full strength for a while, then puts its own sway back at once.</summary>
 public sealed class VirtualCameraShake : Component, IFrameUpdate
 {
     public static VirtualCameraShake? Instance { get; internal set; }
@@ -24,8 +24,11 @@ public sealed class VirtualCameraShake : Component, IFrameUpdate
         if (Instance == this) Instance = null; // a finished level must not stay alive through the static
     }
 
+    private float _restAmplitude;
+
     public void ShakeCamera(float intensity, float time)
     {
+        if (shakeTimer <= 0f) _restAmplitude = virtualCamera?.NoiseAmplitude ?? 0f;
         if (virtualCamera != null) virtualCamera.NoiseAmplitude = intensity;
         startingIntensity = intensity;
         shakeTimer = time;
@@ -35,6 +38,6 @@ public sealed class VirtualCameraShake : Component, IFrameUpdate
     {
         if (shakeTimer <= 0f) return;
         shakeTimer -= Runtime.Clock.FrameDeltaTime;
-        if (shakeTimer <= 0f && virtualCamera != null) virtualCamera.NoiseAmplitude = 0f;
+        if (shakeTimer <= 0f && virtualCamera != null) virtualCamera.NoiseAmplitude = _restAmplitude; // back to its own sway
     }
 }

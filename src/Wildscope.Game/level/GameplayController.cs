@@ -40,6 +40,10 @@ public sealed partial class GameplayController : Component, IFrameUpdate
     public Entity? huntinganimal;
     public bool levelComplete;
     public bool levelFail;
+    /// <summary>This fail's progression event has been sent.</summary>
+    public bool failReported;
+    /// <summary>An offer's Home or Restart has ended this failed hunt: no fail screen follows.</summary>
+    public bool failAnswered;
     public bool deadAnimationMirror;
     public int levels_animalcounter;
     public int levelReward;
@@ -100,10 +104,14 @@ public sealed partial class GameplayController : Component, IFrameUpdate
             sounds.PlayMusic_Game();
         }
         Toolbox.gameManager?.Analytics_ProgressionEvent_Start(GameMode, SelectedLevel);
-        Invoke(nameof(ShowLoadingForMiniMapStatus), 0f);
-        Invoke(nameof(HidemMiniMap), 0.4f);
-        Invoke(nameof(HideLoadingForMiniMapStatus), 0.4f);
+        // the map stays away through the briefing, with no placeholder: Okay brings it, however quick the press
+        HidemMiniMap();
+        Hud?.LoadingForMiniMapStatus(false);
+        Invoke(nameof(HideLoadingForMiniMapStatus), HudPanelShowing);
     }
+
+    /// <summary>How long the level's title strip shows at the start before the briefing takes over.</summary>
+    public const float HudPanelShowing = 0.4f;
 
     public void FrameUpdate()
     {
@@ -119,8 +127,11 @@ public sealed partial class GameplayController : Component, IFrameUpdate
         if (store.GetInt(SmallAdCallFromMenuKey, 0) != 0) return;
         Runtime.Log.Debug("-------->");
         md?.ShowSmallBanner();
+        _smallBannerUp = true;
         store.SetInt(SmallAdCallFromMenuKey, 1);
     }
+
+    private bool _smallBannerUp, _smallBannerHidden;
 
     public void Hide_Banner() => Runtime.Log.Debug("Banner_hide");
     public void Show_Banner() { }
@@ -131,7 +142,8 @@ public sealed partial class GameplayController : Component, IFrameUpdate
     public void HideLoadingForMiniMapStatus()
     {
         Hud?.LoadingForMiniMapStatus(false);
-        hudPanel?.SetActive(false);
+        // SKIP INTRO brings the strip back: a press before this call must not be undone by it
+        if (!(LevelHandler.levelHandler?.OpeningOver ?? false)) hudPanel?.SetActive(false);
     }
 
     public void HidemMiniMap() => Hud?.MiniMapStatus(false);
@@ -151,8 +163,43 @@ public sealed partial class GameplayController : Component, IFrameUpdate
         Map_2D?.SetActive(_val);
     }
 
+    /// <summary>
+    /// The bullet camera takes the whole screen while it flies: the hunt's small banner goes away with the HUD and
+    /// comes back when the hunter's view does, or when the hunt scene ends.
+    /// </summary>
+    public void BulletCameraFlying(bool flying)
+    {
+        if (flying && _smallBannerUp && !_smallBannerHidden)
+        {
+            _smallBannerHidden = true;
+            md?.HideSmallBanner();
+        }
+        else if (!flying && _smallBannerHidden)
+        {
+            _smallBannerHidden = false;
+            md?.ShowSmallBanner();
+        }
+    }
+
+    protected override void Destroyed() => BulletCameraFlying(false);
+
     public void Set_statusCinematicXCamera(bool _val) => levelShowCamera?.SetActive(_val);
-    public void Set_statusCutSceneAnimal(bool _val) => cutsceneanimal?.SetActive(_val);
+    public const float OpeningCallDelay = 1.2f;
+
+    /// <summary>The opening's alert animal; once it shows, its call and the camera's shake come a moment later.</summary>
+    public void Set_statusCutSceneAnimal(bool _val)
+    {
+        cutsceneanimal?.SetActive(_val);
+        if (_val) Invoke(nameof(PlayOpeningCall), OpeningCallDelay);
+        else CancelInvoke(nameof(PlayOpeningCall));
+    }
+
+    /// <summary>The opening animal calls and the level-show camera shakes, only while that opening is still on screen.</summary>
+    public void PlayOpeningCall()
+    {
+        if (cutsceneanimal is not { ActiveInHierarchy: true } || (LevelHandler.levelHandler?.OpeningOver ?? false)) return;
+        cutsceneanimal.GetComponent<DummyAnimalSoundHandler>()?.PlaySound();
+    }
     public void Set_statusCutTimeLine(bool _val) => timeline?.Entity.SetActive(_val);
     public void Set_statusHuntableAnimal(bool _val) => huntinganimal?.SetActive(_val);
 
@@ -186,7 +233,7 @@ public sealed partial class GameplayController : Component, IFrameUpdate
         gm?.Log("Total Bullets = " + bullets);
         if (shotsFired < bullets) return;
         gm?.Log("ShotFired! Level Fail");
-        LevelFailHandling();
+        LevelFailHandling(FailCause.OutOfRounds);
         // the first three levels of the first mode keep the HUD up, x-ray or not
         if (GameMode != 0 || SelectedLevel >= 3) HUD_Status(false);
     }
@@ -208,10 +255,23 @@ public sealed partial class GameplayController : Component, IFrameUpdate
         Player?.SetActive(false);
     }
 
-    public void LevelFailHandling()
+    /// <summary>Why the hunt failed, for the fail screen to say; the first reason asked for stands.</summary>
+    public enum FailCause { None, OutOfRounds, OutOfTime, WrongOrgan, Attacked }
+
+    public FailCause failCause;
+
+    /// <summary>
+    /// A fail asked for without a reason comes from the rifle's organ rule in an x-ray level, and otherwise from the
+    /// hunter brought down by an animal: those are the only two callers that give none.
+    /// </summary>
+    public void LevelFailHandling() =>
+        LevelFailHandling((LevelHandler.levelHandler?.isXrayLevel ?? false) ? FailCause.WrongOrgan : FailCause.Attacked);
+
+    public void LevelFailHandling(FailCause cause)
     {
         if (levelComplete || levelFail) return;
         if (IsPracticeLevel) return;
+        if (failCause == FailCause.None) failCause = cause;
         // a second request inside the second schedules a second fail, as the flags only move when it runs
         Invoke(nameof(LevelFailed), 1f);
     }
@@ -248,6 +308,9 @@ public sealed partial class GameplayController : Component, IFrameUpdate
     public void RevivePlayer()
     {
         levelFail = false;
+        failCause = FailCause.None;
+        failReported = false;
+        failAnswered = false;
         Runtime.Clock.TimeScale = 1f;
         var sounds = Toolbox.soundManager;
         sounds?.PlaySound(sounds.tryAgainVocal);

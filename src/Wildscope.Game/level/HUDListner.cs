@@ -66,7 +66,7 @@ public sealed partial class HUDListner : Component, IFrameUpdate
         if (time <= 0f && !failed)
         {
             Gm?.Log("Time! Level Fail");
-            Toolbox.gameplayController?.LevelFailHandling();
+            Toolbox.gameplayController?.LevelFailHandling(GameplayController.FailCause.OutOfTime);
             failed = true;
         }
     }
@@ -105,7 +105,15 @@ public sealed partial class HUDListner : Component, IFrameUpdate
 
     public void Set_StatusTutorial(bool _val) => tutorialPanel?.SetActive(_val);
     public void SetTutorialTxt(string _val) { if (tutorialTxt != null) tutorialTxt.Content = _val; }
-    public void SetStatus_SkipAnimationButton(bool _val) => skipStartCinematicBtn?.Entity.SetActive(_val);
+    /// <summary>
+    /// The opening's skip (>>) button. The briefing has its own SKIP INTRO and the hunt needs none, so a request to
+    /// show it while the mission panel is up or once the opening is over is refused.
+    /// </summary>
+    public void SetStatus_SkipAnimationButton(bool _val)
+    {
+        if (_val && (tutorialPanel is { ActiveSelf: true } || (LevelHandler.levelHandler?.OpeningOver ?? false))) return;
+        skipStartCinematicBtn?.Entity.SetActive(_val);
+    }
     public void MiniMapStatus(bool _val) => miniMap?.SetActive(_val);
     public void LoadingForMiniMapStatus(bool _val) => LoadingForMiniMap?.SetActive(_val);
     public void Set_PlayerControls(bool _val) => PlayerControlsPanel?.SetActive(_val);

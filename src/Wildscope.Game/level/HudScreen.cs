@@ -251,7 +251,7 @@ public static class HudScreen
 
         var xray = XrayButton(ui, controls, out var charge);
         hud.xrayButton = xray;
-        var fold = RoundButton(ui, controls, "XrayFold", HuntPictures.XrayIcon, UiAnchor.Left, new Vector2(162, 120), 44f, hud.xrayButtonHandler);
+        var fold = RoundButton(ui, controls, "XrayFold", HuntPictures.XrayIcon, UiAnchor.Left, new Vector2(162, 40), 44f, hud.xrayButtonHandler);
         controls.AddComponent(new XrayGauge { Button = xray, Fold = fold.Entity, Charge = charge });
 
         var legend = ui.Label(controls, "ControlsLegend", ControlsLegend, 18f, new Vector2(1100, 30), Vector2.Zero, color: Ink.WithAlpha(0.8f));
@@ -262,7 +262,8 @@ public static class HudScreen
     private static Entity XrayButton(ScreenBuilder ui, Entity controls, out Image charge)
     {
         var e = ui.Child(controls, "XrayButton");
-        ui.Rect(e).Place(UiAnchor.Left, new Vector2(116, 116), new Vector2(40, 60));
+        // below the coin chip under the counters, clear of it at any window height
+        ui.Rect(e).Place(UiAnchor.Left, new Vector2(116, 116), new Vector2(40, -20));
         var face = e.AddComponent(new Image { Sprite = HuntPictures.RoundFace });
         var button = e.AddComponent(new Button { TargetGraphic = face });
         button.OnClick.AddListener(() => Toolbox.gameplayController?.switchToXray());

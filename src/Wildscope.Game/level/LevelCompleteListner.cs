@@ -201,6 +201,10 @@ public sealed partial class LevelCompleteListner : Component, IFrameUpdate
             prefs.GoldCoins = prefs.goldCoins + coinsReward;
             Runtime.Log.Debug("Total Coins are: " + prefs.goldCoins);
         }
+        // the TOTAL reads what was paid: the amount twice
+        totalCoins = 2 * coinsReward;
+        curtotalCoins = totalCoins;
+        Show(totalCoinsTxt, totalCoins);
         doubleRewardPanel?.SetActive(true);
     }
 

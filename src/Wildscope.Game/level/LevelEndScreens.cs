@@ -151,7 +151,7 @@ public static class LevelEndScreens
         ScreenParts.Ribbon(a, panel, "LEVEL FAILED", 222f, new Color(1f, 0.75f, 0.72f));
         ScreenParts.Icon(a, panel, "Icon", "icon/target", new Vector2(110, 110), new Vector2(0, 95), ScreenParts.FailRed);
         screen.levelFailedText = ui.Label(panel, "Message", "THE PREY GOT AWAY", 34f, new Vector2(560, 90), new Vector2(0, -5), bold: true);
-        ui.Label(panel, "Hint", "Steady your aim and try again.", 24f, new Vector2(560, 40), new Vector2(0, -62), color: ScreenParts.Muted);
+        screen.hintText = ui.Label(panel, "Hint", "Steady your aim and try again.", 24f, new Vector2(560, 40), new Vector2(0, -62), color: ScreenParts.Muted);
         ui.Button(panel, "Home", "HOME", new Vector2(230, 84), new Vector2(-130, -160), screen.OnPress_Home, face: a.Skin.ButtonSecondary, icon: a.Picture("icon/home"));
         ui.Button(panel, "Restart", "RESTART", new Vector2(230, 84), new Vector2(130, -160), screen.OnPress_Restart, face: a.Skin.ButtonPrimary, icon: a.Picture("icon/restart"));
         ScreenParts.MediumBannerSlot(ui, root);
@@ -193,13 +193,18 @@ public static class LevelEndScreens
         var screen = root.AddComponent(new OutOfTimeListner());
         var panel = ui.Panel(root, "Panel", new Vector2(620, 500));
         ScreenParts.Ribbon(a, panel, "OUT OF TIME", 232f);
-        ScreenParts.Icon(a, panel, "Clock", "icon/clock", new Vector2(110, 110), new Vector2(0, 110), ScreenParts.Gold);
-        ui.Label(panel, "Offer", "+30 SECONDS", 48f, new Vector2(520, 64), new Vector2(0, 25), color: ScreenParts.Gold, bold: true);
-        ui.Label(panel, "Hint", "Buy more time and finish the hunt.", 24f, new Vector2(520, 40), new Vector2(0, -28), color: ScreenParts.Muted);
+        ScreenParts.Icon(a, panel, "Clock", "icon/clock", new Vector2(110, 110), new Vector2(0, 120), ScreenParts.Gold);
+        ui.Label(panel, "Offer", "+30 SECONDS", 48f, new Vector2(520, 64), new Vector2(0, 40), color: ScreenParts.Gold, bold: true);
+        ui.Label(panel, "Hint", "Buy more time and finish the hunt.", 24f, new Vector2(520, 40), new Vector2(0, -8), color: ScreenParts.Muted);
 
-        var buy = ui.Button(panel, "BuyTime", "", new Vector2(340, 84), new Vector2(0, -100), screen.OnPress_CoinsReward, face: a.Skin.ButtonPrimary);
-        ui.Label(buy.Entity, "Label", "+30s", 34f, new Vector2(140, 60), new Vector2(-80, 0), bold: true).RaycastTarget = false;
-        ScreenParts.CoinAmount(a, buy.Entity, "Price", OutOfTimeListner.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 30f, new Vector2(80, 0), Color.White);
+        // the two ways to the same 30 seconds side by side: coins, or a rewarded video as the revive offers one
+        var buy = ui.Button(panel, "BuyTime", "", new Vector2(270, 84), new Vector2(-140, -95), screen.OnPress_CoinsReward, face: a.Skin.ButtonPrimary);
+        ui.Label(buy.Entity, "Label", "+30s", 32f, new Vector2(100, 60), new Vector2(-70, 0), bold: true).RaycastTarget = false;
+        ScreenParts.CoinAmount(a, buy.Entity, "Price", OutOfTimeListner.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), 28f, new Vector2(55, 0), Color.White);
+        var video = ui.Button(panel, "WatchVideo", "", new Vector2(270, 84), new Vector2(140, -95), screen.OnPress_WatchVideoReward, face: a.Skin.ButtonPrimary);
+        ScreenParts.Icon(a, video.Entity, "VideoIcon", "icon/video", new Vector2(46, 46), new Vector2(-85, 0));
+        ui.Label(video.Entity, "Label", "FREE", 32f, new Vector2(140, 60), new Vector2(25, 0), bold: true).RaycastTarget = false;
+        screen.videoBtn = video.Entity;
         ui.Button(panel, "Home", "HOME", new Vector2(230, 74), new Vector2(-130, -195), screen.OnPress_Home, face: a.Skin.ButtonSecondary, fontSize: 26f, icon: a.Picture("icon/home"));
         ui.Button(panel, "Restart", "RESTART", new Vector2(230, 74), new Vector2(130, -195), screen.OnPress_Restart, face: a.Skin.ButtonSecondary, fontSize: 26f, icon: a.Picture("icon/restart"));
         return root;
@@ -211,6 +216,7 @@ public static class LevelEndScreens
     {
         var ui = a.Screens;
         var root = ui.Screen("AdsLoading", sortOrder: 80, dim: true);
+        root.AddComponent(new AdsLoadingCover());
         ScreenParts.Icon(a, root, "Icon", "icon/video", new Vector2(90, 90), new Vector2(0, 50), ScreenParts.Gold);
         ui.Label(root, "Label", "LOADING AD…", 40f, new Vector2(600, 70), new Vector2(0, -30), color: ScreenParts.Gold, bold: true);
         return root;

@@ -8,7 +8,8 @@ namespace Wildscope.Game.Levels;
 /// <summary>
 /// The root of a level scene: it hands its stand, cameras, animals and cut-scene sequence to the gameplay
 /// controller, chooses how the level opens, keeps the animals asleep until the hunt starts and switches the
-/// animals' x-ray look.
+/// animals' x-ray look. The opening ends at the first of SKIP INTRO and Okay; from then on nothing the opening
+/// scheduled may act (its intro, its x-ray look, its sleep), whatever order the delays and the presses come in.
 /// </summary>
 public sealed class LevelHandler : Component
 {
@@ -31,6 +32,12 @@ public sealed class LevelHandler : Component
     public Entity[] AllAnimals = Array.Empty<Entity>();
     public bool abc;
 
+    /// <summary>SKIP INTRO or Okay has been pressed: the opening's pending steps are void.</summary>
+    public bool OpeningOver { get; private set; }
+    /// <summary>Okay has been pressed: the animals stay awake, whatever the level's start asked for.</summary>
+    public bool HuntStarted { get; private set; }
+
+    private bool _introXrayOn;
     private int _wakeOrder;
 
     protected override void Created()
@@ -80,7 +87,8 @@ public sealed class LevelHandler : Component
         // the latest order wins: an Okay pressed before the opening's sleep falls due must not be undone by it
         int order = ++_wakeOrder;
         yield return Wait.Seconds(delay);
-        if (HuntngAnimal == null || (!state && order != _wakeOrder)) yield break;
+        if (HuntngAnimal == null) yield break;
+        if (!state && (HuntStarted || order != _wakeOrder)) yield break; // a quick Okay's wake wins over the start's sleep
         var holder = HuntngAnimal.Transform;
         if (holder.ChildCount > 0 && IsTargetGroup(holder.GetChild(0).Entity.Name)) holder = holder.GetChild(0);
         bool fightingBack = (Toolbox.db?.prefs.lastSelectedGameMode ?? 0) == 3;
@@ -100,11 +108,51 @@ public sealed class LevelHandler : Component
 
     private static bool IsTargetGroup(string name) => name is "TargetAnimals" or "Target Animals";
 
+    /// <summary>Ends the opening: the x-ray intro is cancelled or stopped and the look it switched on goes off.</summary>
+    public void EndOpening()
+    {
+        if (OpeningOver) return;
+        OpeningOver = true;
+        CancelInvoke(nameof(playXrayTimeline));
+        if (isXrayLevel && playable != null)
+        {
+            playable.Stop();
+            playable.Entity.SetActive(false);
+        }
+        if (!_introXrayOn) return;
+        _introXrayOn = false;
+        // the player's own view keeps its organs
+        if (Toolbox.gameplayController is not { isXrayCountDownTimerOn: true }) turnOffXray();
+    }
+
+    /// <summary>The hunt begins: the opening is over and the level's sleep can no longer undo Okay's wake.</summary>
+    public void StartHunt()
+    {
+        EndOpening();
+        HuntStarted = true;
+    }
+
     public void playXrayTimeline()
     {
-        if (playable == null) return;
+        if (playable == null || OpeningOver) return;
         playable.Entity.SetActive(true);
         playable.Play(fromStart: true);
+    }
+
+    /// <summary>The x-ray intro's signal: the look comes on to show the organ, only while the opening runs.</summary>
+    public void IntroXrayOn()
+    {
+        if (OpeningOver) return;
+        _introXrayOn = true;
+        turnOnXray();
+    }
+
+    /// <summary>The x-ray intro's signal: the look it switched on goes off again; once the hunt is on it leaves the player's view alone.</summary>
+    public void IntroXrayOff()
+    {
+        if (OpeningOver || !_introXrayOn) return;
+        _introXrayOn = false;
+        turnOffXray();
     }
 
     public void turnOnXray()

@@ -1,5 +1,6 @@
 using Wildscope.Engine;
 using Wildscope.Game.Menus;
+using Wildscope.Game.Services;
 using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Levels;
@@ -7,14 +8,17 @@ namespace Wildscope.Game.Levels;
 /// <summary>
 /// The out-of-time offer: the hunt stands still (time scale 0, HUD hidden) while the player buys 30 more seconds
 /// for 100 coins or goes home or restarts at once. Bought seconds restart the HUD's clock: its time-out latch is
-/// cleared, so the next time-out asks for a fail again.
+/// cleared, so the next time-out asks for a fail again. A rewarded video gives the same 30 seconds free. Home and
+/// Restart answer the fail themselves: the fail screen does not follow, and the fail is reported once here.
 /// </summary>
-public sealed partial class OutOfTimeListner : Component
+public sealed partial class OutOfTimeListner : Component, IFrameUpdate
 {
     public const int Price = 100;
     public const int BoughtSeconds = 30;
 
     public Entity? videoBtn;
+
+    private bool _closing;
 
     private static GameplayController? Controller => Toolbox.gameplayController;
 
@@ -23,12 +27,19 @@ public sealed partial class OutOfTimeListner : Component
         Runtime.Clock.TimeScale = 0f;
         Toolbox.gameManager?.Add_ActiveUI(Entity);
         Controller?.HUD_Status(false);
+        Runtime.FindObjectOfType<AnimatedLvlFailPanel>()?.Conceal();
     }
 
     protected override void Hidden()
     {
         Toolbox.gameManager?.Remove_ActiveUI(Entity);
         if (Entity.Runtime != null) Runtime.Clock.TimeScale = 1f;
+    }
+
+    /// <summary>An advert closing sets the time scale back to 1; the hunt stands still again while the offer is up.</summary>
+    public void FrameUpdate()
+    {
+        if (!_closing && AdsManagerWrapper.Instance?.Network?.Showing == null) Runtime.Clock.TimeScale = 0f;
     }
 
     public void OnPress_CoinsReward()
@@ -41,8 +52,14 @@ public sealed partial class OutOfTimeListner : Component
             return;
         }
         LevelEndEvents.ButtonSound();
-        Controller?.HUD_Status(true);
         prefs.GoldCoins = prefs.goldCoins - Price;
+        GiveTime();
+    }
+
+    /// <summary>The 30 bought seconds: the HUD and its clock come back and the hunt goes on.</summary>
+    private void GiveTime()
+    {
+        Controller?.HUD_Status(true);
         var hud = Toolbox.hudListner;
         if (hud != null)
         {
@@ -51,22 +68,32 @@ public sealed partial class OutOfTimeListner : Component
             hud.MiniMapStatus(true); // the fail took the minimap away
         }
         Controller?.RevivePlayer();
+        _closing = true;
         Destroy(Entity);
     }
 
+    /// <summary>A rewarded video for the same 30 seconds; without a video the offer stays as it was.</summary>
     public void OnPress_WatchVideoReward()
     {
         LevelEndEvents.ButtonSound();
         LevelEndEvents.Send("OutOfCoin_RewardedVideo");
-        Destroy(Entity);
+        AdsManagerWrapper.Instance?.ShowRewardedVideo(RewardTime);
+    }
+
+    public void RewardTime()
+    {
+        if (IsDestroyed) return;
+        GiveTime();
     }
 
     public void OnPress_Home()
     {
         LevelEndEvents.ButtonSound();
         LevelEndEvents.Send("OutOfCoin_Home");
+        LevelEndEvents.AnswerFail();
         MainMenuListner.isComingFromGamePlay = true;
         Toolbox.gameManager?.Load_MenuScene(true);
+        _closing = true;
         Destroy(Entity); // the loading screen's wait is game time: it would never end at time scale 0
     }
 
@@ -74,6 +101,7 @@ public sealed partial class OutOfTimeListner : Component
     {
         LevelEndEvents.ButtonSound();
         LevelEndEvents.Send("OutOfCoin_Restart");
+        LevelEndEvents.AnswerFail();
         Toolbox.gameManager?.Load_GameScene(true, 2, 0f);
     }
 }

@@ -25,6 +25,7 @@ public sealed partial class ReviveListner : Component, IFrameUpdate
     {
         Toolbox.gameManager?.Add_ActiveUI(Entity);
         if (coinsTxt != null) coinsTxt.Content = "100";
+        Runtime.FindObjectOfType<AnimatedLvlFailPanel>()?.Conceal();
     }
 
     protected override void Hidden() => Toolbox.gameManager?.Remove_ActiveUI(Entity);

@@ -6,7 +6,8 @@ namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// The mission panel on the HUD. Start ends the level's opening; Okay starts the hunt: the animals wake half a
-/// second later, the player stands at the stand with the controls and the minimap, and the clock runs.
+/// second later, the player stands at the stand with the controls and the minimap, and the clock runs. Both end
+/// the opening first, so nothing it scheduled can act after the press.
 /// </summary>
 public sealed class TutorialListner : Component
 {
@@ -30,6 +31,7 @@ public sealed class TutorialListner : Component
 
     public void OnPress_Start()
     {
+        LevelHandler.levelHandler?.EndOpening();
         var controller = Toolbox.gameplayController;
         if (controller == null) return;
         controller.Set_statusCutTimeLine(false);
@@ -41,6 +43,7 @@ public sealed class TutorialListner : Component
     public void OnPress_Okay()
     {
         var handler = LevelHandler.levelHandler;
+        handler?.StartHunt();
         handler?.StartRoutine(handler.EnableAniamlsAI(true, WakeDelay));
         var sounds = Toolbox.soundManager;
         sounds?.PlaySound(sounds.buttonPress);

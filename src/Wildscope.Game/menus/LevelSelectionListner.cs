@@ -31,19 +31,20 @@ public sealed class LevelSelectionListner : Component
     public AdsManagerWrapper? md;
     public int tileWidth = 225;
     public int tileSpacing = 25;
+    /// <summary>Play's face when it can be pressed, and the grey one it wears while a locked level is shown.</summary>
+    public Picture? playFace, lockedFace;
 
     private static Prefs_Data? Prefs => Toolbox.db?.prefs;
     private static GameManager? Gm => Toolbox.gameManager;
     private int _loadedMode = -1;
-
-    protected override void FirstActive() => selectedLevel = Prefs?.Get_LastSelectedLevelOfCurrentGameMode() ?? 0;
 
     protected override void Shown()
     {
         md = AdsManagerWrapper.Instance;
         playBtn?.SetActive(true);
         Gm?.Add_ActiveUI(Entity);
-        selectedLevel = Prefs?.Get_LastSelectedLevelOfCurrentGameMode() ?? 0;
+        // the stored choice, wrapped into the row; every showing, the first of a run too, reads it here and only here
+        selectedLevel = (Prefs?.Get_LastSelectedLevelOfCurrentGameMode() ?? 0) % LevelsPerRow;
         LoadLevelData(Prefs?.lastSelectedGameMode ?? 0);
         RefreshView();
     }
@@ -187,6 +188,8 @@ public sealed class LevelSelectionListner : Component
         if (playBtn == null) return;
         var button = playBtn.GetComponent<Button>();
         if (button != null) button.Interactable = pressable;
+        var face = playBtn.GetComponent<Image>();
+        if (face != null && playFace != null && lockedFace != null) face.Sprite = pressable ? playFace : lockedFace;
         var text = playBtn.Transform.ChildCount > 0 ? playBtn.Transform.GetChild(0).Entity.GetComponent<Text>() : null;
         if (text != null) text.Content = label;
     }

@@ -66,6 +66,8 @@ public static class LevelSelectionScreen
         // its first child is the label that says "Continue" or "Locked"
         var play = ui.Button(root, "Play", LevelSelectionListner.PlayLabel, new Vector2(300, 110), new Vector2(420, -216), screen.OnPress_Play, fontSize: 40f);
         screen.playBtn = play.Entity;
+        screen.playFace = play.Entity.GetComponent<Image>()?.Sprite;
+        screen.lockedFace = a.Skin.ButtonSecondary;
 
         screen.Loading = MenuScreens.LoadingOverlay(a, root);
         return root;

@@ -60,8 +60,8 @@ public sealed class UIManager : Component
         if (_index < 0 || _index >= uiList.Length) return;
         if (curUIObj is { IsDestroyed: false }) curUIObj.SetActive(false);
         uiList[_index].SetActive(true);
-        // the music follows the index we are leaving: the step calls have already moved it on
-        switch (curUiIndex)
+        // the music is the shown screen's, however it was reached: a step, Back, or the main menu's jump to the rifles
+        switch (_index)
         {
             case 0: Toolbox.soundManager?.PlayMusic_Menu(); break;
             case 1:

@@ -118,7 +118,7 @@ public sealed class VehicleSelectionListner : Component
         play?.Entity.SetActive(unlocked && !shop);
         unlockVehicle?.Entity.SetActive(!unlocked);
         lockPanel?.SetActive(!unlocked);
-        unlockBtn?.SetActive(!unlocked);
+        unlockBtn?.SetActive(false); // BUY is the one way to unlock: two buttons for one rifle read as two prices
         vehicleCost?.Entity.SetActive(!unlocked);
     }
 

@@ -60,7 +60,9 @@ public sealed class GameManager : Component, IFrameUpdate, IApplicationEvents
     {
         if (_showLoading)
         {
-            InstantiateUI_Loading();
+            // the bar fills over the wait this load asks for
+            var bar = InstantiateUI_Loading()?.GetComponentInChildren<loadingscreen>(includeInactive: true);
+            if (bar != null) bar.waitTime = duration;
             yield return Wait.Seconds(duration);
         }
         Runtime.Scenes.LoadAsync(_sceneIndex);

@@ -115,9 +115,10 @@ public static class ShellScreens
         bar.AddComponent(new Image { Sprite = a.Picture("bar/back"), Type = ImageType.Sliced, Color = new Color(0, 0, 0, 0.6f) });
         var fillEntity = ui.Child(bar, "Fill");
         ui.Rect(fillEntity).Stretch(3, 3, 3, 3);
-        var fill = fillEntity.AddComponent(new Image { Sprite = a.Picture("bar/fill"), FillMethod = FillMethod.Horizontal, FillAmount = 0f, Color = new Color(0.95f, 0.75f, 0.25f) });
-        var percent = ui.Label(bar, "Percent", "0", 22f, new Vector2(120, 30), new Vector2(420, 0));
-        bar.AddComponent(new loadingscreen { loadingBar = fill, loadingtext = percent });
+        var fill = fillEntity.AddComponent(new Image { Sprite = a.Picture("bar/fill"), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0f, Color = new Color(0.95f, 0.75f, 0.25f) });
+        var percent = ui.Label(bar, "Percent", "0 %", 22f, new Vector2(120, 30), new Vector2(430, 0), TextAlignment.MiddleLeft);
+        var activity = ui.Label(bar, "Activity", "LOADING", 22f, new Vector2(200, 30), new Vector2(0, 34), color: ui.Skin.TitleColor, bold: true);
+        bar.AddComponent(new loadingscreen { loadingBar = fill, loadingtext = percent, activity = activity });
 
         var banner = ui.Child(root, "MediumBanner");
         ui.Rect(banner).Place(UiAnchor.BottomLeft, new Vector2(300, 250), new Vector2(20, 20));

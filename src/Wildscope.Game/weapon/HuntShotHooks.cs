@@ -25,7 +25,12 @@ public sealed class HuntShotHooks : IShotHooks
 
     public void OnShotFired() => Controller?.OnShotFired();
     public void LevelFailHandling() => Controller?.LevelFailHandling();
-    public void HUD_Status(bool visible) => Controller?.HUD_Status(visible);
+    // the bullet camera's call: the HUD and the small banner make way for its flight
+    public void HUD_Status(bool visible)
+    {
+        Controller?.HUD_Status(visible);
+        Controller?.BulletCameraFlying(!visible);
+    }
     public void PlayHitSound() => Toolbox.soundManager?.PlaySound(Toolbox.soundManager.hitSound);
 
     public void ApplyDamage(DamageManager health, int damage, Vector3 velocity, Entity hit, float distance) =>

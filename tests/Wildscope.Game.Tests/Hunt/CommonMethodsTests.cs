@@ -14,7 +14,10 @@ public class CommonMethodsTests
         var c = hunt.Controller;
         var hud = hunt.Hud;
         c.Set_statusHuntableAnimal(false);
+        hud.Set_StatusTutorial(false);
         hud.SetStatus_SkipAnimationButton(true);
+        Assert.True(hud.skipStartCinematicBtn!.Entity.ActiveSelf);
+        hud.Set_StatusTutorial(true);
         var hook = hunt.Runtime.Spawn(new Entity("Signals")).AddComponent(new CommonMethods());
 
         hook.ExtrFunction_StartGamePlay();
@@ -30,16 +33,21 @@ public class CommonMethodsTests
     }
 
     [Fact]
-    public void The_cut_scene_of_a_level_shows_the_skip_button_and_skipping_puts_the_player_on_the_stand()
+    public void The_cut_scenes_skip_signal_leaves_the_briefing_one_skip_and_never_comes_back_after_an_early_okay()
     {
         using var hunt = new HuntFixture(mode: 1, level: 0);
-        hunt.Advance(0.5f + HuntFixture.Frame);
-        Assert.True(hunt.Hud.skipStartCinematicBtn!.Entity.ActiveSelf);
-        Assert.True(hunt.Press("SkipButton"));
-        Assert.True(hunt.Controller.Player!.ActiveSelf);
-        Assert.True(hunt.Hud.PlayerControlsPanel!.ActiveSelf);
-        Assert.False(hunt.Hud.skipStartCinematicBtn.Entity.ActiveSelf);
-        Assert.Contains("buttonPress", hunt.Played);
+        hunt.Advance(0.5f + HuntFixture.Frame); // the cut-scene's signal has fired under the briefing
+        Assert.True(hunt.Hud.tutorialPanel!.ActiveSelf);
+        Assert.False(hunt.Hud.skipStartCinematicBtn!.Entity.ActiveSelf); // SKIP INTRO is the briefing's one skip
+        Assert.NotNull(hunt.Runtime.UI.FindButton("Start"));
+
+        using var quick = new HuntFixture(mode: 1, level: 0);
+        quick.PressOkay(); // before the signal
+        quick.Advance(3f);
+        Assert.False(quick.Hud.skipStartCinematicBtn!.Entity.ActiveSelf);
+        quick.Hud.OnPress_Scope();
+        quick.Step();
+        Assert.False(quick.Hud.skipStartCinematicBtn.Entity.ActiveSelf); // nor inside the scope
     }
 
     [Fact]
@@ -96,7 +104,8 @@ public class CommonMethodsTests
         Assert.True(hunt.Open("UI/Blink"));
         hook.InstantiateFromResources("UI/Pause");
         Assert.True(hunt.Open("UI/Pause"));
+        hunt.Hud.Set_StatusTutorial(false);
         hook.HUDBUTTONSTATUS_SkipStartAnimation(true);
-        Assert.True(hunt.Hud.skipStartCinematicBtn!.Entity.ActiveSelf);
+        Assert.True(hunt.Hud.skipStartCinematicBtn!.Entity.ActiveSelf); // an opening without a briefing may show it
     }
 }

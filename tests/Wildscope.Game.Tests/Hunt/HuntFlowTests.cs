@@ -22,7 +22,9 @@ public class HuntFlowTests
         Assert.Contains("gameBG", hunt.Played);
 
         hunt.Step();
-        Assert.True(hud.LoadingForMiniMap!.ActiveSelf);
+        // the briefing has neither the map nor its placeholder; the level's title shows for its first 0.4 s
+        Assert.False(hud.LoadingForMiniMap!.ActiveSelf);
+        Assert.False(hud.miniMap!.ActiveSelf);
         Assert.True(c.hudPanel!.ActiveSelf);
         hunt.RunUntil(() => hunt.SinceStart >= 0.4 + 1e-6);
         Assert.False(hud.miniMap!.ActiveSelf);

@@ -75,8 +75,16 @@ public sealed class HuntOffersTests : IDisposable
         Assert.False(_g.ScreenOpen(LevelEndScreens.FailPath)); // the banner holds back while the player decides
         Assert.True(_g.ScreenOpen(LevelEndScreens.FailBannerPath));
 
-        if (offer == LevelEndScreens.RevivePath) _g.Press("Close");
-        else _g.Screen<OutOfTimeListner>()!.OnPress_WatchVideoReward(); // closes it without a continue
+        if (offer == LevelEndScreens.OutOfTimePath)
+        {
+            // the offer's Home answers the fail itself: no fail screen, no interstitial, one fail event
+            _g.Press("Home");
+            _g.Run(3f);
+            Assert.False(_g.ScreenOpen(LevelEndScreens.FailPath));
+            Assert.Single(_g.Events, e => e == "FB_GP_MD_1_LVL_6_Fail");
+            return;
+        }
+        _g.Press("Close");
         _g.RunUntil(() => _g.ScreenOpen(LevelEndScreens.FailPath), 2f); // the banner's time runs again once the offer is gone
         _g.Run(0.5f);
         Assert.Equal(1, _g.ScreensOf(LevelEndScreens.FailPath));
@@ -111,6 +119,24 @@ public sealed class HuntOffersTests : IDisposable
         Assert.True(_g.Hud.Entity.ActiveSelf);
         Assert.True(_g.Hud.miniMap!.ActiveSelf);
         Assert.Equal(50, _g.Prefs.goldCoins);
+    }
+
+    [Theory]
+    [InlineData("Home", 1)]
+    [InlineData("Restart", 2)]
+    public void Leaving_from_the_out_of_time_offer_reports_the_fail_once_and_opens_no_fail_screen(string button, int scene)
+    {
+        _g.Hud.time = 0f;
+        _g.Hud.failed = true;
+        _g.FailHunt();
+        _g.RunUntil(() => _g.ScreenOpen(LevelEndScreens.OutOfTimePath), 3f);
+        var banner = _g.Runtime.AllEntities.First(e => e.TemplatePath == LevelEndScreens.FailBannerPath && !e.IsDestroyed);
+        Assert.False(banner.Transform.GetChild(0).Entity.ActiveSelf); // the banner does not show through the offer
+        _g.Step(1);
+        _g.Press(button);
+        _g.RunUntil(() => _g.Runtime.Scenes.ActiveSceneIndex == scene && _g.GameplayBuilds > (scene == 2 ? 1 : 0), 20f);
+        Assert.False(_g.ScreenOpen(LevelEndScreens.FailPath));
+        Assert.Single(_g.Events, e => e == "FB_GP_MD_1_LVL_6_Fail");
     }
 
     [Fact]

@@ -14,12 +14,16 @@ public sealed class LevelFailTests : IDisposable
     public void Dispose() => _g.Dispose();
 
     [Theory]
-    [InlineData(false, "THE PREY GOT AWAY")]
-    [InlineData(true, LevelFailListner.XrayFailMessage)]
-    public void The_fail_banner_gives_way_to_the_fail_screen_after_two_seconds_of_game_time(bool xray, string message)
+    [InlineData(false, GameplayController.FailCause.None, "THE PREY GOT AWAY")]
+    [InlineData(false, GameplayController.FailCause.OutOfRounds, "OUT OF ROUNDS")]
+    [InlineData(true, GameplayController.FailCause.OutOfTime, "OUT OF TIME")] // an x-ray level's clock is the clock
+    [InlineData(true, GameplayController.FailCause.WrongOrgan, LevelFailListner.XrayFailMessage)]
+    [InlineData(false, GameplayController.FailCause.Attacked, "THE ANIMAL GOT YOU")]
+    public void The_fail_banner_gives_way_to_the_fail_screen_after_two_seconds_of_game_time_and_it_says_why(bool xray, GameplayController.FailCause cause, string message)
     {
         _g.SelectLevel(3);
         _g.Handler.isXrayLevel = xray;
+        _g.Controller.failCause = cause;
         _g.FailHunt();
         double took = _g.RunUntil(() => _g.Screen<LevelFailListner>() != null);
         Assert.InRange(took, 4.95, 5.1);

@@ -95,17 +95,28 @@ public sealed class OfferTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Watch_video_on_the_out_of_time_offer_only_closes_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_out_of_time_video_gives_the_thirty_seconds_free_only_when_watched(bool watched)
     {
-        _g.SelectLevel(3);
-        _g.Open(LevelEndScreens.OutOfTimePath);
-        _g.Step(1);
-        _g.Screen<OutOfTimeListner>()!.OnPress_WatchVideoReward();
-        _g.Step(1);
-        Assert.False(_g.ScreenOpen(LevelEndScreens.OutOfTimePath));
-        Assert.Equal(1f, _g.TimeScale);
-        Assert.Equal(100, _g.Prefs.goldCoins);
-        Assert.Contains("FB_Mode_1_lvl_3OutOfCoin_RewardedVideo", _g.Events);
+        using var g = new LevelEndGame(coins: 100, ads: true);
+        var network = (Wildscope.Platform.LocalAdNetwork)g.Services.Ads!;
+        g.Run(1f);
+        g.SelectLevel(3);
+        g.Hud.time = 0f;
+        g.Hud.failed = true;
+        g.Open(LevelEndScreens.OutOfTimePath);
+        g.Step(1);
+        g.Press("WatchVideo");
+        Assert.Contains("FB_Mode_1_lvl_3OutOfCoin_RewardedVideo", g.Events);
+        Assert.NotNull(network.Showing);
+        g.Run(5.2f);
+        Assert.True(watched ? network.FinishCurrentAdvert() : network.CloseShowing());
+        g.Run(0.5f);
+        Assert.Equal(100, g.Prefs.goldCoins);
+        Assert.Equal(!watched, g.ScreenOpen(LevelEndScreens.OutOfTimePath));
+        Assert.Equal(watched ? 1f : 0f, g.TimeScale); // a closed advert leaves the offer standing still
+        if (watched) Assert.Equal(30f, g.Hud.time, 1);
     }
 }

@@ -38,7 +38,8 @@ public sealed class GunSelectionTests
             Assert.Equal(MenuFixture.Bars(i), g.attributeFillImg.Select(b => b!.FillAmount));
             Assert.Equal(Enumerable.Range(0, 5).Select(s => s == i), g.SliderSelectors.Select(s => s!.Entity.ActiveSelf));
             Assert.Equal(i == 0, g.play!.Entity.ActiveSelf);
-            Assert.Equal(i != 0, g.lockPanel!.ActiveSelf && g.unlockVehicle!.Entity.ActiveSelf && g.unlockBtn!.ActiveSelf && g.vehicleCost.Entity.ActiveSelf);
+            Assert.Equal(i != 0, g.lockPanel!.ActiveSelf && g.unlockVehicle!.Entity.ActiveSelf && g.vehicleCost.Entity.ActiveSelf);
+            Assert.False(g.unlockBtn!.ActiveSelf); // one buy button per rifle
             Assert.Equal("GunPrevSound", LastSound(f));
         }
         Assert.Equal(new[] { 0f, 0.25f, 0.5f, 0.75f, 1.0f }, strip);
@@ -79,7 +80,7 @@ public sealed class GunSelectionTests
 
         f.Prefs.GoldCoins = 300;
         Assert.Equal("300", f.Guns.coinsTxt!.Content); // the coin broadcast reaches the open gun screen
-        Assert.True(f.Press("UnlockBtn"));
+        Assert.True(f.Press("Buy"));
         f.Step();
         Assert.Equal(0, f.Prefs.goldCoins);
         Assert.True(f.Prefs.vehiclesUnlocked[3]);

@@ -101,6 +101,16 @@ public sealed class LevelSelectionTests
     }
 
     [Fact]
+    public void On_the_first_showing_of_a_run_a_stored_23_plays_the_level_the_texts_show()
+    {
+        using var f = OnLevels(open: 20, stored: 23);
+        Assert.Equal("Hunt 1.3", f.Levels.mainNameTxt!.Content);
+        Assert.True(Ringed(f, 3));
+        Assert.True(f.Press("Play"));
+        Assert.Equal(3, f.Prefs.lastSelectedLevel_Mode1);
+    }
+
+    [Fact]
     public void A_mode_with_fewer_records_than_levels_says_so_once_and_its_later_levels_show_no_mission()
     {
         using var f = OnLevels(open: 6, stored: 4, levels: 2);

@@ -86,7 +86,7 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void A_menu_opened_on_the_gun_screen_shows_the_main_menu_first_keeps_its_music_and_clears_the_flag()
+    public void A_menu_opened_on_the_gun_screen_shows_the_main_menu_first_plays_the_rifles_music_and_clears_the_flag()
     {
         using var f = new MenuFixture(beforeMenu: gm => gm.directShowVehicleSelectionOnMenu = true);
         Assert.False(f.Ads.isFirstInMenu); // the main menu was shown (and asked for its app-open advert) before the gun screen
@@ -94,7 +94,7 @@ public sealed class NavigationTests
         Assert.Equal(3, f.Shown);
         Assert.False(f.Gm.directShowVehicleSelectionOnMenu);
         Assert.False(f.Manager.directShowingShop);
-        Assert.Equal("menuBG", f.Music);
+        Assert.Equal("GunSelectionBG", f.Music); // the music of the screen shown
         Assert.True(f.Guns.play!.Entity.ActiveSelf); // the owned rifle can be played: this is the way on, not the shop
 
         // not the shop: back goes one screen back, to level selection
@@ -125,15 +125,14 @@ public sealed class NavigationTests
         Assert.Equal(0, f.Shown);
         Assert.False(f.Manager.directShowingShop);
 
-        // DirectShowMain from the gun screen plays the gun screen's music again from its start
-        f.Manager.ShowUI(3);
+        // the main menu's direct jump to the rifles has the rifles' music, and the way back the main menu's own
+        f.Manager.DirectShowShop();
         f.Step();
-        int before = f.Audio.Events.Count(e => e.Clip == "GunSelectionBG" && e.Kind == AudioEventKind.Play);
+        Assert.Equal("GunSelectionBG", f.Music);
         f.Manager.DirectShowMain();
         f.Step();
         Assert.Equal(0, f.Shown);
-        Assert.Equal(before + 1, f.Audio.Events.Count(e => e.Clip == "GunSelectionBG" && e.Kind == AudioEventKind.Play));
-        Assert.Equal("GunSelectionBG", f.Music);
+        Assert.Equal("menuBG", f.Music);
     }
 
     [Fact]

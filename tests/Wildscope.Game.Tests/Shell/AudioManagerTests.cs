@@ -69,14 +69,20 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void The_loading_bar_hides_itself_after_four_and_a_half_seconds()
+    public void The_hunts_loading_bar_fills_with_its_wait_shows_a_percentage_and_keeps_moving_until_the_scene_opens()
     {
         using var game = Start();
-        var screen = game.Runtime.Instantiate("UI/Loading")!;
-        var bar = screen.GetComponentInChildren<loadingscreen>()!;
-        double shownAt = game.Runtime.Clock.Time;
-        game.RunUntil(() => !bar.Entity.ActiveSelf, 10f);
-        Assert.Equal(4.5, game.Runtime.Clock.Time - shownAt, 1);
-        Assert.Equal("12", bar.loadingtext!.Content);
+        Toolbox.gameManager!.Load_GameScene(true, 2, 10f);
+        game.Runtime.Step(1f / 60f);
+        var bar = game.Runtime.FindObjectOfType<loadingscreen>()!;
+        Assert.Equal(ImageType.Filled, bar.loadingBar!.Type); // a plain image would be drawn full
+        Assert.Equal(10f, bar.waitTime);
+        game.Advance(5f);
+        Assert.InRange(bar.loadingBar.FillAmount, 0.48f, 0.52f);
+        Assert.Matches(@"^(4[89]|5[012]) %$", bar.loadingtext!.Content);
+        var dots = new HashSet<string>();
+        for (int i = 0; i < 60; i++) { game.Runtime.Step(1f / 60f); dots.Add(bar.activity!.Content); }
+        Assert.True(dots.Count > 1, "the activity line moves");
+        Assert.True(bar.Entity.ActiveInHierarchy); // no still card half way through the wait
     }
 }

@@ -4,7 +4,7 @@ namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// Calls methods by name on a receiver object at set times ("ExtrFunction_StartGamePlay" on a
-/// <see cref="CommonMethods"/>, "turnOnXray" on the level). Each signal fires once per pass over its time.
+/// <see cref="CommonMethods"/>, "IntroXrayOn" on the level). Each signal fires once per pass over its time.
 /// </summary>
 public sealed class SignalTrack(Entity receiver) : CutSceneTrack
 {

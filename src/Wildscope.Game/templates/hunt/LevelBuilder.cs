@@ -4,6 +4,7 @@ using Wildscope.Game.Weapon;
 using Wildscope.Game.Templates.Animals;
 using Wildscope.Game.Templates.Art;
 using Wildscope.Game.Templates.Levels;
+using Wildscope.Game.Animals;
 using Wildscope.Game.Levels;
 using Wildscope.Game.Templates;
 
@@ -198,6 +199,7 @@ public static class LevelBuilder
     {
         var cam = root.AddChild("LevelShowCamera");
         cam.AddComponent(new VirtualCamera { Priority = 10, FieldOfView = 45f, NoiseAmplitude = 0.35f, NoiseFrequency = 0.4f });
+        cam.AddComponent(new VirtualCameraShake()); // the opening animal's call shakes this view
         var fly = cam.AddComponent(new CutSceneDirector { Duration = path.duration, End = CutSceneEnd.Loop });
         Fly(fly.Add(new MoveTrack(cam.Transform)), path, field);
         cam.SetActive(false);
@@ -268,7 +270,7 @@ public static class LevelBuilder
             .LookKey(0f, Above(body + back * 40f + side * 12f + new Vector3(0f, 12f, 0f)), body)
             .LookKey(3f, Above(body + back * 8f + side * 4f + new Vector3(0f, 1.5f, 0f)), body)
             .LookKey(7f, Above(body + back * 6f - side * 6f + new Vector3(0f, 1.5f, 0f)), body);
-        director.Add(new SignalTrack(root)).At(2.5f, nameof(LevelHandler.turnOnXray)).At(6f, nameof(LevelHandler.turnOffXray));
+        director.Add(new SignalTrack(root)).At(2.5f, nameof(LevelHandler.IntroXrayOn)).At(6f, nameof(LevelHandler.IntroXrayOff));
         scene.SetActive(false);
         return director;
     }

@@ -41,8 +41,9 @@ internal static class ScreenParts
     public static Text CoinAmount(GameAssets a, Entity parent, string name, string amount, float fontSize, Vector2 position, Color? color = null)
     {
         float side = fontSize * 1.15f;
-        if (a.Skin.Coin != null) a.Screens.Picture(parent, name + "Coin", a.Skin.Coin, new Vector2(side, side), position - new Vector2(fontSize * 1.3f, 0));
-        var text = a.Screens.Label(parent, name, amount, fontSize, new Vector2(fontSize * 4f, fontSize * 1.4f), position + new Vector2(fontSize * 1.15f, 0),
+        // a quarter of the type size clear between the coin's edge and the first digit
+        if (a.Skin.Coin != null) a.Screens.Picture(parent, name + "Coin", a.Skin.Coin, new Vector2(side, side), position - new Vector2(fontSize * 1.45f, 0));
+        var text = a.Screens.Label(parent, name, amount, fontSize, new Vector2(fontSize * 4f, fontSize * 1.4f), position + new Vector2(fontSize * 1.4f, 0),
                                    TextAlignment.MiddleLeft, color ?? Gold, bold: true);
         text.RaycastTarget = false;
         return text;
