@@ -30,6 +30,8 @@ public static class HudScreen
         var assets = GameAssets.For(rt);
         var ui = assets.Screens;
         var root = ui.Screen("HUD", sortOrder: 5);
+        // the hunt has its own keys: Enter or an arrow must never press an on-screen control
+        root.GetComponent<Canvas>()!.KeyboardNavigable = false;
         var hud = root.AddComponent(new HUDListner { changeCursorInScopeMode = true });
         root.AddComponent(new HuntControls());
 
