@@ -19,7 +19,7 @@ public static class HudScreen
     public const string HudPanelName = "HudPanel";
 
     public const string ControlsLegend =
-        "MOUSE look   ·   LEFT CLICK fire   ·   RIGHT CLICK scope   ·   WHEEL zoom   ·   X x-ray   ·   I info   ·   ESC pause";
+        "MOUSE look   ·   LEFT CLICK fire   ·   RIGHT CLICK scope   ·   WHEEL zoom   ·   SHIFT hold breath   ·   X x-ray   ·   I info   ·   ESC pause";
 
     private static readonly Color Ink = new(0.97f, 0.95f, 0.88f);
     private static readonly Color Amber = new(1f, 0.8f, 0.3f);
@@ -30,8 +30,6 @@ public static class HudScreen
         var assets = GameAssets.For(rt);
         var ui = assets.Screens;
         var root = ui.Screen("HUD", sortOrder: 5);
-        // the hunt has its own keys: Enter or an arrow must never press an on-screen control
-        root.GetComponent<Canvas>()!.KeyboardNavigable = false;
         var hud = root.AddComponent(new HUDListner { changeCursorInScopeMode = true });
         root.AddComponent(new HuntControls());
 
