@@ -61,6 +61,6 @@ public class GameSoundsTests
             Assert.Equal(music ? 0.6f : 0f, sounds.musicSource.Volume);
             Assert.Equal(0.6f, db.prefs.musicVolume);
         }
-        finally { Toolbox.Reset(); }
+        finally { WildscopeGame.ResetAll(); }
     }
 }
