@@ -142,7 +142,8 @@ public sealed class GameHost
     private int Loop(GameRuntime runtime, GameWindow window, SceneRenderer renderer)
     {
         var pacer = new FramePacer();
-        var devices = new RaylibDevices();
+        using var devices = new RaylibDevices();
+        Log.Info(devices.CatchesShortClicks ? "host: input: key queue and raw button presses" : "host: input: key queue (no raw button presses here)");
         var snapshot = new DeviceSnapshot();
         var feed = new InputFeed();
         var overlay = Options.ShowFrameTime ? new FrameTimeOverlay() : null;
@@ -168,8 +169,9 @@ public sealed class GameHost
             window.Update(runtime.Rendering, runtime.Input, focused);
             if (focused)
             {
-                devices.Read(snapshot);
+                devices.Read(snapshot, focused);
                 feed.Apply(snapshot, runtime.Input, new Vector2(window.Width, window.Height));
+                snapshot.ClearPresses();
             }
             else runtime.Input.ScreenSize = new Vector2(window.Width, window.Height);
             foreach (var hook in FrameStarting) hook(runtime);

@@ -6,7 +6,9 @@ namespace Wildscope.Desktop.Input;
 /// <summary>
 /// Turns one frame of device state into the game's keys, pointer, named axes and buttons:
 /// "Mouse X"/"Mouse Y" (pointer motion scaled like a stick, plus the right stick), "Horizontal"/"Vertical"
-/// (WASD, arrows, left stick), "Fire1" (left mouse, right trigger), "Fire2" (right mouse, left trigger), "Jump".
+/// (WASD, arrows, left stick), "Fire1" (left mouse, right trigger), "Fire2" (right mouse, left trigger), "Jump",
+/// and the pad's menu buttons ("Submit" A, "Cancel" B, "NavUp" .. "NavRight" d-pad or left stick, "Pause" Start,
+/// "HoldBreath" left shoulder). A press that came and went between two frames still reads as down for one frame.
 /// </summary>
 public sealed class InputFeed
 {
@@ -14,20 +16,33 @@ public sealed class InputFeed
     public const float PointerAxisScale = 0.1f;
     public const float StickDeadZone = 0.15f;
     public const float TriggerPressed = 0.5f;
+    /// <summary>How far the left stick must go to count as a d-pad press in menus.</summary>
+    public const float StickNavigates = 0.6f;
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    private readonly bool[] _stickNav = new bool[4];
 
     public void Apply(DeviceSnapshot d, InputState input, Vector2 screenSize)
     {
         input.ScreenSize = screenSize;
-        foreach (var k in AllKeys) input.SetKey(k, d[k]);
+        foreach (var k in AllKeys)
+        {
+            if (d.KeysPressed[(int)k]) input.SetKey(k, true);
+            input.SetKey(k, d[k]);
+        }
 
         input.SetPointerPosition(d.PointerPosition);
-        for (int b = 0; b < 3; b++) input.SetPointerButton(b, d.PointerButtons[b]);
+        for (int b = 0; b < 3; b++)
+        {
+            if (d.PointerPressed[b]) input.SetPointerButton(b, true);
+            input.SetPointerButton(b, d.PointerButtons[b]);
+        }
         if (d.Wheel != 0) input.AddScroll(d.Wheel);
 
-        var left = d.GamepadPresent ? DeadZone(d.LeftStick) : Vector2.Zero;
-        var right = d.GamepadPresent ? DeadZone(d.RightStick) : Vector2.Zero;
+        bool pad = d.GamepadPresent;
+        var left = pad ? DeadZone(d.LeftStick) : Vector2.Zero;
+        var right = pad ? DeadZone(d.RightStick) : Vector2.Zero;
 
         float horizontal = Held(d, Key.D, Key.Right) - Held(d, Key.A, Key.Left) + left.X;
         float vertical = Held(d, Key.W, Key.Up) - Held(d, Key.S, Key.Down) - left.Y;
@@ -37,10 +52,37 @@ public sealed class InputFeed
         input.SetAxis("Mouse X", d.PointerDelta.X * PointerAxisScale + right.X);
         input.SetAxis("Mouse Y", -d.PointerDelta.Y * PointerAxisScale - right.Y);
 
-        bool pad = d.GamepadPresent;
-        input.SetButton("Fire1", d.PointerButtons[0] || (pad && d.RightTrigger > TriggerPressed));
-        input.SetButton("Fire2", d.PointerButtons[1] || (pad && d.LeftTrigger > TriggerPressed));
-        input.SetButton("Jump", d[Key.Space] || (pad && d.GamepadJump));
+        Button(input, "Fire1", d.PointerPressed[0], d.PointerButtons[0] || (pad && d.RightTrigger > TriggerPressed));
+        Button(input, "Fire2", d.PointerPressed[1], d.PointerButtons[1] || (pad && d.LeftTrigger > TriggerPressed));
+        Button(input, "Jump", d.KeysPressed[(int)Key.Space] || Pressed(d, PadButton.South), d[Key.Space] || (pad && d[PadButton.South]));
+
+        Pad(input, d, "Submit", PadButton.South);
+        Pad(input, d, "Cancel", PadButton.East);
+        Pad(input, d, "Pause", PadButton.Start);
+        Pad(input, d, "HoldBreath", PadButton.LeftShoulder);
+        // the stick moves the menu focus once per push, like the d-pad
+        Nav(input, d, "NavUp", PadButton.DpadUp, 0, pad && d.LeftStick.Y < -StickNavigates);
+        Nav(input, d, "NavDown", PadButton.DpadDown, 1, pad && d.LeftStick.Y > StickNavigates);
+        Nav(input, d, "NavLeft", PadButton.DpadLeft, 2, pad && d.LeftStick.X < -StickNavigates);
+        Nav(input, d, "NavRight", PadButton.DpadRight, 3, pad && d.LeftStick.X > StickNavigates);
+    }
+
+    private static void Button(InputState input, string name, bool pressed, bool held)
+    {
+        if (pressed) input.SetButton(name, true);
+        input.SetButton(name, held);
+    }
+
+    private static bool Pressed(DeviceSnapshot d, PadButton b) => d.GamepadPresent && d.PadPressed[(int)b];
+
+    private static void Pad(InputState input, DeviceSnapshot d, string name, PadButton b) =>
+        Button(input, name, Pressed(d, b), d.GamepadPresent && d[b]);
+
+    private void Nav(InputState input, DeviceSnapshot d, string name, PadButton b, int slot, bool stick)
+    {
+        bool stickPressed = stick && !_stickNav[slot];
+        _stickNav[slot] = stick;
+        Button(input, name, Pressed(d, b) || stickPressed, (d.GamepadPresent && d[b]) || stick);
     }
 
     private static float Held(DeviceSnapshot d, Key a, Key b) => d[a] || d[b] ? 1f : 0f;

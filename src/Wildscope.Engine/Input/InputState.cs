@@ -23,6 +23,8 @@ public sealed class InputState
     private readonly HashSet<Key> _tappedKeys = new();
     private readonly HashSet<string> _tappedButtons = new(StringComparer.Ordinal);
     private readonly bool[] _tappedPointer = new bool[3];
+    private readonly bool[] _consumedKeys = new bool[128];
+    private readonly HashSet<string> _consumedButtons = new(StringComparer.Ordinal);
     private Vector2 _pointerLivePos;
     private float _scrollLive;
 
@@ -45,10 +47,10 @@ public sealed class InputState
 
     public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
     public bool GetButton(string name) => _buttons.Contains(name);
-    public bool GetButtonDown(string name) => _buttons.Contains(name) && !_buttonsPrev.Contains(name);
+    public bool GetButtonDown(string name) => _buttons.Contains(name) && !_buttonsPrev.Contains(name) && !_consumedButtons.Contains(name);
     public bool GetButtonUp(string name) => !_buttons.Contains(name) && _buttonsPrev.Contains(name);
     public bool GetKey(Key key) => _keys[(int)key];
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysPrev[(int)key];
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_keysPrev[(int)key] && !_consumedKeys[(int)key];
     public bool GetKeyUp(Key key) => !_keys[(int)key] && _keysPrev[(int)key];
     public bool GetPointer(int button) => _pointer[button];
     public bool GetPointerDown(int button) => _pointer[button] && !_pointerPrev[button];
@@ -62,9 +64,15 @@ public sealed class InputState
     /// <summary>Set by the game to hide the system pointer and hold it in the window (first-person look); the host honours it.</summary>
     public bool PointerLocked { get; set; }
 
+    /// <summary>A press that was acted on: <see cref="GetKeyDown"/> says no for the rest of the frame, so nothing else acts on it too.</summary>
+    public void ConsumeKey(Key key) => _consumedKeys[(int)key] = true;
+    public void ConsumeButton(string name) => _consumedButtons.Add(name);
+
     /// <summary>Latches the live state for a new frame. A press and release between two frames still counts as one frame down.</summary>
     internal void BeginFrame()
     {
+        Array.Clear(_consumedKeys);
+        _consumedButtons.Clear();
         _axes.Clear();
         foreach (var kv in _axesLive) _axes[kv.Key] = kv.Value;
 

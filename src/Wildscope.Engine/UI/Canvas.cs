@@ -31,6 +31,9 @@ public sealed class Canvas : Component
     /// <summary>A world-space canvas turns to face the camera; otherwise it keeps the entity's rotation.</summary>
     public bool FaceCamera { get; set; } = true;
 
+    /// <summary>The menus' focus may land here; off for canvases that keep their own keys (the hunt's HUD) or should never take it (banners): the focus looks past them.</summary>
+    public bool KeyboardNavigable { get; set; } = true;
+
     internal long ShownOrder;
 
     public bool IsRootCanvas

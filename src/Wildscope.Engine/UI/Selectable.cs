@@ -11,6 +11,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The keyboard focus starts on a widget marked so (a screen's main action) when the screen opens.</summary>
+    public bool PreferredFocus { get; set; }
+
     public Graphic? TargetGraphic
     {
         get => _target != null && !_target.IsDestroyed ? _target : Entity?.GetComponent<Graphic>();

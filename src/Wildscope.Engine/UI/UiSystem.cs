@@ -23,7 +23,11 @@ public sealed class UiSystem
     {
         _runtime = runtime;
         _pointer = new PointerRouter(this);
+        Navigator = new FocusNavigator(this);
     }
+
+    /// <summary>The keyboard and pad side of the menus.</summary>
+    public FocusNavigator Navigator { get; }
 
     internal GameRuntime Runtime => _runtime;
 
@@ -52,6 +56,15 @@ public sealed class UiSystem
     {
         LayoutScreen(_runtime.Input.ScreenSize);
         _pointer.Route(_layout, _runtime.Input);
+        Navigator.Update(_runtime.Input);
+    }
+
+    /// <summary>Shown screen-space root canvases, the one drawn on top first.</summary>
+    internal void ScreenCanvasesTopFirst(List<Canvas> into)
+    {
+        Order(CanvasMode.ScreenSpace);
+        into.Clear();
+        for (int i = _ordered.Count - 1; i >= 0; i--) into.Add(_ordered[i]);
     }
 
     /// <summary>The topmost raycast target under a window pixel, laid out for the current window size.</summary>
@@ -70,7 +83,37 @@ public sealed class UiSystem
         LayoutScreen(new Vector2(screenWidth, screenHeight));
         var projection = new ScreenProjection();
         _layout.Emit(ref projection, into);
+        AddFocusFrame(into);
     }
+
+    private readonly Image _focusFrame = new() { Color = new Color(1f, 0.82f, 0.25f, 1f) };
+
+    /// <summary>A frame around the focused widget, drawn over everything, while the keyboard or pad drives the menus.</summary>
+    private void AddFocusFrame(List<UiDrawItem> into)
+    {
+        var f = Navigator.Focused;
+        if (!Navigator.FocusShown || f == null || f.IsDestroyed || !f.IsActiveAndEnabled || f.Entity.GetComponent<RectTransform>() is not { } rt) return;
+        Span<Vector2> c = stackalloc Vector2[4];
+        rt.GetScreenCorners(c);
+        var r = UiRect.Bounding(c);
+        float w = MathF.Max(3f, MathF.Min(r.Width, r.Height) * 0.06f), pad = w;
+        float x0 = r.X - pad, y0 = r.Y - pad, x1 = r.X + r.Width + pad, y1 = r.Y + r.Height + pad;
+        Quad(into, x0, y0, x1, y0 + w);
+        Quad(into, x0, y1 - w, x1, y1);
+        Quad(into, x0, y0 + w, x0 + w, y1 - w);
+        Quad(into, x1 - w, y0 + w, x1, y1 - w);
+    }
+
+    private void Quad(List<UiDrawItem> into, float x0, float y0, float x1, float y1) => into.Add(new UiDrawItem
+    {
+        Kind = UiDrawKind.Image,
+        Graphic = _focusFrame,
+        Color = _focusFrame.Color,
+        TopLeft = new Vector2(x0, y0), TopRight = new Vector2(x1, y0),
+        BottomRight = new Vector2(x1, y1), BottomLeft = new Vector2(x0, y1),
+        UvMin = Vector2.Zero, UvMax = Vector2.One,
+        PixelScale = 1f,
+    });
 
     /// <summary>
     /// Fills <paramref name="into"/> with the world-space canvases' graphics projected to window pixels, far
@@ -225,7 +268,7 @@ public sealed class UiSystem
     }
 
     /// <summary>On a shown screen-space canvas, with no canvas group above letting the pointer through.</summary>
-    private bool PointerCanReach(Entity e)
+    internal bool PointerCanReach(Entity e)
     {
         Canvas? root = null;
         bool groupsDone = false;

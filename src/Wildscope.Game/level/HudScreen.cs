@@ -19,7 +19,7 @@ public static class HudScreen
     public const string HudPanelName = "HudPanel";
 
     public const string ControlsLegend =
-        "MOUSE look   ·   LEFT CLICK fire   ·   RIGHT CLICK scope   ·   WHEEL zoom   ·   X x-ray   ·   I info   ·   ESC pause";
+        "MOUSE look   ·   LEFT CLICK fire   ·   RIGHT CLICK scope   ·   WHEEL zoom   ·   SHIFT hold breath   ·   X x-ray   ·   I info   ·   ESC pause";
 
     private static readonly Color Ink = new(0.97f, 0.95f, 0.88f);
     private static readonly Color Amber = new(1f, 0.8f, 0.3f);

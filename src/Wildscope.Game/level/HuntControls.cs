@@ -32,9 +32,51 @@ public sealed class HuntControls : Component, IFrameUpdate
     public Vector2 LookInput { get; private set; }
     public bool LookAllowed { get; private set; }
 
+    /// <summary>The on-screen controls a touch player uses and a mouse player does not need to see.</summary>
+    public static readonly string[] TouchControls = { "FireButton", "ScopeButton", "LookPad" };
+
+    /// <summary>
+    /// Whether the touch layer (the look ring and the big fire and scope buttons) is drawn. With mouse and keyboard
+    /// it is not; the controls still take presses where they are, and the first press on one brings the layer back.
+    /// </summary>
+    public bool TouchLayerShown { get; set; }
+
     private HUDListner? _hud;
+    private readonly List<CanvasGroup> _touchGroups = new();
+    private Canvas? _canvas;
 
     protected override void Created() => _hud = GetComponent<HUDListner>();
+
+    protected override void FirstActive()
+    {
+        _canvas = GetComponentInParent<Canvas>();
+        foreach (var name in TouchControls)
+            if (FindChild(Entity, name) is { } e) _touchGroups.Add(e.GetComponent<CanvasGroup>() ?? e.AddComponent(new CanvasGroup()));
+        ShowTouchLayer(TouchLayerShown);
+    }
+
+    private void ShowTouchLayer(bool shown)
+    {
+        TouchLayerShown = shown;
+        foreach (var g in _touchGroups) g.Alpha = shown ? 1f : 0f;
+    }
+
+    private static Entity? FindChild(Entity e, string name)
+    {
+        if (e.Name == name) return e;
+        var t = e.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindChild(t.GetChild(i).Entity, name) is { } found) return found;
+        return null;
+    }
+
+    private bool PressedOnTouchControl(InputState input)
+    {
+        if (!input.GetPointerDown(0) || Runtime.UI.Raycast(input.PointerPosition) is not { } hit) return false;
+        for (var t = hit.Entity.Transform; t != null; t = t.Parent)
+            if (Array.IndexOf(TouchControls, t.Entity.Name) >= 0) return true;
+        return false;
+    }
 
     public void FrameUpdate()
     {
@@ -42,6 +84,9 @@ public sealed class HuntControls : Component, IFrameUpdate
         var hud = _hud;
         bool running = Runtime.Clock.TimeScale >= 0.01f;
         bool hunting = running && hud?.PlayerControlsPanel is { ActiveInHierarchy: true };
+        // Enter and the arrows reach the mission panel's buttons, never the hunt's on-screen controls
+        if (_canvas != null) _canvas.KeyboardNavigable = !hunting;
+        if (!TouchLayerShown && hunting && PressedOnTouchControl(input)) ShowTouchLayer(true);
         LookAllowed = hunting;
         LookInput = hunting ? new Vector2(input.GetAxis(LookX), input.GetAxis(LookY)) : Vector2.Zero;
         if (hud == null || !running) return;

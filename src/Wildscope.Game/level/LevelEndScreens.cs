@@ -241,6 +241,7 @@ public static class LevelEndScreens
     {
         var ui = a.Screens;
         var root = ui.Screen("HuntOffers", sortOrder: 6);
+        root.GetComponent<Canvas>()!.KeyboardNavigable = false; // offers over the running hunt, like the HUD
         var offers = root.AddComponent(new HuntOffersHandler());
         var chip = ui.Child(root, "CoinsChip");
         ui.Rect(chip).Place(UiAnchor.TopLeft, new Vector2(170, 50), new Vector2(20, -200));

@@ -34,17 +34,18 @@ public sealed partial class SettingsListner : Component
     {
         mainMenu = MainMenuObject.Find(Runtime);
         var sounds = Sounds;
-        if (sounds?.soundSource != null && soundSlider != null)
-        {
-            soundSlider.SetValueWithoutNotify(sounds.soundSource.Volume);
-            sounds.soundSource.Volume = soundSlider.Value;
-        }
-        if (sounds?.musicSource != null && musicSlider != null)
-        {
-            musicSlider.SetValueWithoutNotify(sounds.musicSource.Volume);
-            sounds.musicSource.Volume = musicSlider.Value;
-        }
         var prefs = Record;
+        // the sliders show the saved levels, not what a switched-off source plays at
+        if (prefs != null)
+        {
+            soundSlider?.SetValueWithoutNotify(prefs.soundVolume);
+            musicSlider?.SetValueWithoutNotify(prefs.musicVolume);
+        }
+        else
+        {
+            if (sounds?.soundSource != null) soundSlider?.SetValueWithoutNotify(sounds.soundSource.Volume);
+            if (sounds?.musicSource != null) musicSlider?.SetValueWithoutNotify(sounds.musicSource.Volume);
+        }
         if (prefs != null)
         {
             musicToggle?.SetIsOnWithoutNotify(prefs.gameAudio);
@@ -58,14 +59,14 @@ public sealed partial class SettingsListner : Component
 
     public void OnSoundSliderValueChange(float _val)
     {
-        if (Sounds?.soundSource != null) Sounds.soundSource.Volume = _val;
-        if (Record != null) Record.soundVolume = _val;
+        if (Sounds != null) Sounds.Set_SoundVolume(_val);
+        else if (Record != null) Record.soundVolume = _val;
     }
 
     public void OnMusicSliderValueChange(float _val)
     {
-        if (Sounds?.musicSource != null) Sounds.musicSource.Volume = _val;
-        if (Record != null) Record.musicVolume = _val;
+        if (Sounds != null) Sounds.Set_MusicVolume(_val);
+        else if (Record != null) Record.musicVolume = _val;
         DummyAnimalSoundHandler.Instance?.SoundControl(_val);
     }
 

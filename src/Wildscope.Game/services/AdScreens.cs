@@ -35,6 +35,7 @@ public static class AdScreens
     private static Entity SmallBanner(ScreenBuilder ui)
     {
         var root = ui.Screen("SmallBannerAd", BannerSortOrder);
+        root.GetComponent<Canvas>()!.KeyboardNavigable = false;
         var view = root.AddComponent(new AdBannerView());
         var slot = Slot(ui, root, "SmallBannerAdvert", view);
 
@@ -55,6 +56,7 @@ public static class AdScreens
     private static Entity MediumBanner(ScreenBuilder ui)
     {
         var root = ui.Screen("MediumBannerAd", BannerSortOrder);
+        root.GetComponent<Canvas>()!.KeyboardNavigable = false;
         var view = root.AddComponent(new AdBannerView());
         var slot = Slot(ui, root, "MediumBannerAdvert", view);
 

@@ -43,14 +43,18 @@ public sealed class SoundsManager : Component
 
     private static Prefs_Data? Record => Toolbox.db?.prefs;
 
-    protected override void FirstActive()
+    /// <summary>
+    /// The saved switches and sliders as they were left: a switch that is off keeps its source silent whatever the
+    /// slider says, and a switch that is on plays at the slider's level, not at full volume.
+    /// </summary>
+    protected override void FirstActive() => ApplyVolumes();
+
+    private void ApplyVolumes()
     {
         var record = Record;
         if (record == null) return;
-        Set_MusicStatus(record.gameAudio);
-        Set_SoundStatus(record.gameSound);
-        if (soundSource != null) soundSource.Volume = record.soundVolume;
-        if (musicSource != null) musicSource.Volume = record.musicVolume;
+        if (musicSource != null) musicSource.Volume = record.gameAudio ? record.musicVolume : 0f;
+        if (soundSource != null) soundSource.Volume = record.gameSound ? record.soundVolume : 0f;
     }
 
     public void PlaySound(AudioClip? _clip)
@@ -83,18 +87,29 @@ public sealed class SoundsManager : Component
 
     public void Set_MusicStatus(bool _val)
     {
-        if (musicSource != null) musicSource.Volume = _val ? defaultMusicSourceVolume : 0f;
-        if (Record != null) Record.gameAudio = _val;
+        if (Record is { } record) { record.gameAudio = _val; ApplyVolumes(); }
+        else if (musicSource != null) musicSource.Volume = _val ? defaultMusicSourceVolume : 0f;
     }
 
     public void Set_SoundStatus(bool _val)
     {
-        if (soundSource != null) soundSource.Volume = _val ? defaultSoundSourceVolume : 0f;
-        if (Record != null) Record.gameSound = _val;
+        if (Record is { } record) { record.gameSound = _val; ApplyVolumes(); }
+        else if (soundSource != null) soundSource.Volume = _val ? defaultSoundSourceVolume : 0f;
     }
 
-    public void Set_SoundVolume(float _val) { if (soundSource != null) soundSource.Volume = _val; }
-    public void Set_MusicVolume(float _val) { if (musicSource != null) musicSource.Volume = _val; }
+    /// <summary>The effects slider: kept in the record, heard only while the effects switch is on.</summary>
+    public void Set_SoundVolume(float _val)
+    {
+        if (Record is { } record) { record.soundVolume = _val; ApplyVolumes(); }
+        else if (soundSource != null) soundSource.Volume = _val;
+    }
+
+    /// <summary>The music slider: kept in the record, heard only while the music switch is on.</summary>
+    public void Set_MusicVolume(float _val)
+    {
+        if (Record is { } record) { record.musicVolume = _val; ApplyVolumes(); }
+        else if (musicSource != null) musicSource.Volume = _val;
+    }
 
     public void Pause()
     {
@@ -112,6 +127,6 @@ public sealed class SoundsManager : Component
     {
         if (musicSource == null) return;
         if (_pressed) musicSource.Volume = Math.Max(0f, musicSource.Volume - 0.2f);
-        else musicSource.Volume = Record?.musicVolume ?? musicSource.Volume;
+        else ApplyVolumes();
     }
 }

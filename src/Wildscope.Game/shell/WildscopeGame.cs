@@ -36,6 +36,7 @@ public static class WildscopeGame
         _runtime = runtime;
         _services = services;
         Templates.GameContent.Register(runtime);
+        Menus.MenuBack.Install(runtime);
         Registering?.Invoke(runtime);
         runtime.Scenes.Load(firstScene);
     }

@@ -92,4 +92,52 @@ public class InputFeedTests
         Assert.False(input.GetButton("Fire1"));
         Assert.Equal(0f, input.GetAxis("Horizontal"));
     }
+
+    [Fact]
+    public void A_press_over_before_the_frame_counts_down_for_exactly_one_frame()
+    {
+        // nothing is held when the frame is read: only the presses since the last frame say it happened
+        _d.Tap(Key.Escape);
+        _d.PointerPressed[0] = true;
+        _d.GamepadPresent = true;
+        _d.PadPressed[(int)PadButton.East] = true;
+        var input = Frame();
+        Assert.True(input.GetKeyDown(Key.Escape));
+        Assert.True(input.GetPointerDown(0));
+        Assert.True(input.GetButtonDown("Fire1"));
+        Assert.True(input.GetButtonDown("Cancel"));
+
+        _d.ClearPresses();
+        input = Frame();
+        Assert.True(input.GetKeyUp(Key.Escape));
+        Assert.True(input.GetPointerUp(0));
+        Assert.False(input.GetButton("Cancel"));
+        Frame();
+        Assert.False(input.GetKey(Key.Escape) || input.GetKeyUp(Key.Escape) || input.GetPointer(0));
+    }
+
+    [Fact]
+    public void A_press_still_held_is_one_press_not_two()
+    {
+        _d[Key.Enter] = true;
+        _d.Tap(Key.Enter);
+        Assert.True(Frame().GetKeyDown(Key.Enter));
+        _d.ClearPresses();
+        var input = Frame();
+        Assert.True(input.GetKey(Key.Enter));
+        Assert.False(input.GetKeyDown(Key.Enter));
+    }
+
+    [Fact]
+    public void The_left_stick_moves_the_menu_focus_once_per_push()
+    {
+        _d.GamepadPresent = true;
+        _d.LeftStick = new Vector2(0f, 0.9f);
+        Assert.True(Frame().GetButtonDown("NavDown"));
+        Assert.False(Frame().GetButtonDown("NavDown"));
+        _d.LeftStick = Vector2.Zero;
+        Frame();
+        _d.LeftStick = new Vector2(-0.9f, 0f);
+        Assert.True(Frame().GetButtonDown("NavLeft"));
+    }
 }

@@ -46,21 +46,24 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void Settings_sliders_start_at_the_sources_volumes_and_store_what_the_player_sets()
+    public void Settings_sliders_start_at_the_saved_volumes_and_store_what_the_player_sets()
     {
         var sounds = Toolbox.soundManager!;
-        sounds.soundSource!.Volume = 0.8f;
-        sounds.musicSource!.Volume = 0.25f;
+        _g.Prefs.soundVolume = 0.8f;
+        _g.Prefs.musicVolume = 0.25f;
+        _g.Prefs.gameAudio = false; // a switched-off source still shows its saved level
+        sounds.musicSource!.Volume = 0f;
         _g.Gm.InstantiateUI_Settings();
         _g.Step(1);
         var settings = _g.Screen<SettingsListner>()!;
         Assert.Equal((0.8f, 0.25f), (settings.soundSlider!.Value, settings.musicSlider!.Value));
         Assert.Equal("V: 1.0.0", settings.versionTxt!.Content);
 
+        settings.musicToggle!.IsOn = true;
         settings.musicSlider.Value = 0f;
         settings.soundSlider.Value = 0.5f;
         Assert.Equal((0f, 0.5f), (_g.Prefs.musicVolume, _g.Prefs.soundVolume));
-        Assert.Equal((0f, 0.5f), (sounds.musicSource.Volume, sounds.soundSource.Volume));
+        Assert.Equal((0f, 0.5f), (sounds.musicSource.Volume, sounds.soundSource!.Volume));
 
         settings.soundToggle!.IsOn = false;
         Assert.False(_g.Prefs.gameSound);

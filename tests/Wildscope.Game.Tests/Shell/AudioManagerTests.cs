@@ -19,16 +19,16 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Stored_volumes_apply_at_launch_even_with_the_switches_off()
+    public void Switched_off_sources_stay_silent_at_launch_and_switch_back_on_at_their_stored_volumes()
     {
         using var game = Start(gameSound: false, soundVolume: 0.8f, gameAudio: false, musicVolume: 0.4f);
         var sm = Toolbox.soundManager!;
-        Assert.Equal(0.8f, sm.soundSource!.Volume);
-        Assert.Equal(0.4f, sm.musicSource!.Volume);
+        Assert.Equal(0f, sm.soundSource!.Volume);
+        Assert.Equal(0f, sm.musicSource!.Volume);
         sm.Set_SoundStatus(Toolbox.db!.prefs.gameSound); // what the menu does when it starts
         Assert.Equal(0f, sm.soundSource.Volume);
         sm.Set_MusicStatus(true);
-        Assert.Equal(1f, sm.musicSource.Volume); // the default music volume, not the record's
+        Assert.Equal(0.4f, sm.musicSource.Volume); // the record's music volume, not full volume
         Assert.True(Toolbox.db.prefs.gameAudio);
     }
 

@@ -74,7 +74,8 @@ public sealed class ScreenBuilder
         var e = Child(parent, name);
         Rect(e).Center(size, position);
         var image = e.AddComponent(new Image { Sprite = face ?? Skin.ButtonPrimary, Type = ImageType.Sliced });
-        var button = e.AddComponent(new Button { TargetGraphic = image });
+        // the main action wears the primary face, and the keyboard's focus starts on it
+        var button = e.AddComponent(new Button { TargetGraphic = image, PreferredFocus = image.Sprite == Skin.ButtonPrimary });
         button.OnClick.AddListener(onClick);
         if (icon != null)
         {
