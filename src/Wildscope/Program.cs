@@ -1,7 +1,13 @@
+using Wildscope.Automation;
+using Wildscope.Automation.Demo;
 using Wildscope.Desktop.Hosting;
 
 namespace Wildscope.Desktop;
 
+/// <summary>
+/// The game's entry point: the player's host (window, renderer, sound, input, command line) with the automation
+/// (--bot, --bench, --script, --demo) attached to it through the host's and the launcher's hooks.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -15,21 +21,20 @@ public static class Program
         var bot = options.Bot != null ? new HuntBot(options) : null;
         if (bot != null) options = bot.Options;
         var host = new GameHost(options);
-        if (options.Demo) return host.Run();
+        if (options.Demo) { host.GameStarter = rt => DemoScene.Build(rt); return host.Run(); }
         try
         {
             using var launcher = new GameLauncher(options);
             if (!launcher.LockDataFolder()) return GameHost.ExitFailed;
-            var parser = new ScriptParser();
-            ScriptCommandsOfTheGame.Register(parser);
-            if (!launcher.PrepareScript(parser)) return GameLauncher.ExitBadScript;
+            if (!ScriptedRun.TryPrepare(options, out var script)) return ScriptedRun.ExitBadScript;
             launcher.Attach(host);
+            script?.Attach(host, launcher);
             bench?.Attach(host);
             bot?.Attach(host);
             int code = host.Run();
             if (bench?.Failure != null) return GameHost.ExitFailed;
             if (bot != null && code == GameHost.ExitOk && !bot.AllPassed) return GameHost.ExitFailed;
-            return launcher.ScriptFailure != null ? GameLauncher.ExitScriptFailed : code;
+            return script?.Failure != null ? ScriptedRun.ExitScriptFailed : code;
         }
         finally { bench?.CleanUp(); bot?.CleanUp(); }
     }

@@ -8,7 +8,7 @@ set -euo pipefail
 [ $# -ge 1 ] || { echo "usage: $0 SCRIPT [game flags]" >&2; exit 2; }
 script=$1; shift
 root=$(cd "$(dirname "$0")/../.." && pwd)
-GAME=${GAME:-$root/src/Wildscope.Desktop/bin/Release/net10.0/Wildscope}
+GAME=${GAME:-$root/src/Wildscope/bin/Release/net10.0/Wildscope}
 
 chain=()
 add() {

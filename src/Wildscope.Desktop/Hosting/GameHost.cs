@@ -24,20 +24,17 @@ public sealed class GameHost
     public GameHost(HostOptions options, Action<GameRuntime>? startGame = null, TextWriter? errors = null)
     {
         Options = options;
-        GameStarter = startGame ?? DemoStarter;
+        GameStarter = startGame ?? (_ => { });
         _errors = errors ?? Console.Error;
         Log = new Log { ToConsole = options.Verbose, ConsoleLevel = LogLevel.Debug };
     }
 
     public HostOptions Options { get; }
-    /// <summary>What starts the game on a fresh runtime (the demo scene unless the game plugs itself in).</summary>
+    /// <summary>What starts the game on a fresh runtime (an empty world until the game, or the demo, plugs itself in).</summary>
     public Action<GameRuntime> GameStarter { get; set; }
     public Log Log { get; }
     public GameRuntime? Runtime { get; private set; }
     public FrameStats Stats { get; } = new();
-
-    /// <summary>Starts the demo scene; the game's own start replaces it.</summary>
-    public static Action<GameRuntime> DemoStarter => runtime => Demo.DemoScene.Build(runtime);
 
     // ---- hook points ----
 

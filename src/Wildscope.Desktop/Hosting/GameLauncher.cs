@@ -8,17 +8,14 @@ namespace Wildscope.Desktop.Hosting;
 
 /// <summary>
 /// Puts the game into the host: the data folders and log file, the platform services, the sound device,
-/// the UI drawing and the script runner; then starts the game from the intro scene.
+/// the UI drawing; then starts the game from the intro scene. What drives the game without a player (a script)
+/// joins through <see cref="ServicesReady"/>.
 /// </summary>
 public sealed class GameLauncher : IDisposable
 {
-    public const int ExitScriptFailed = 3, ExitBadScript = 2;
-
     private readonly HostOptions _options;
     private readonly TextWriter _errors;
     private PlatformServices? _services;
-    private ScriptRunner? _runner;
-    private List<ScriptStep>? _script;
     private UiRenderer? _ui;
     private DataFolderLock? _lock;
 
@@ -28,7 +25,8 @@ public sealed class GameLauncher : IDisposable
         _errors = errors ?? Console.Error;
     }
 
-    public string? ScriptFailure => _runner?.Failure;
+    /// <summary>Raised once the platform services are up, just before the game (or the hunt) starts.</summary>
+    public event Action<GameRuntime, PlatformServices>? ServicesReady;
 
     /// <summary>
     /// Takes the data folder for this game before anything else is opened; false (with one line on stderr) when
@@ -46,20 +44,6 @@ public sealed class GameLauncher : IDisposable
 
     private AppFolders Folders() => _options.DataDir != null ? AppFolders.Under(_options.DataDir) : AppFolders.ForCurrentUser();
 
-    /// <summary>Parses the script before anything runs; false (with the line and reason on stderr) when it is bad.</summary>
-    public bool PrepareScript(ScriptParser parser)
-    {
-        if (_options.ScriptPath == null) return true;
-        try
-        {
-            _script = parser.Parse(File.ReadAllText(_options.ScriptPath));
-            return true;
-        }
-        catch (ScriptSyntaxException e) { _errors.WriteLine($"{_options.ScriptPath}: {e.Message}"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _errors.WriteLine($"cannot read the script {_options.ScriptPath}: {e.Message}"); }
-        return false;
-    }
-
     public void Attach(GameHost host)
     {
         host.AudioDeviceFactory = rt =>
@@ -74,17 +58,6 @@ public sealed class GameLauncher : IDisposable
             host.ScreenOverlays.Add((r, w, h) => _ui.DrawScreen(r, w, h));
             host.WorldOverlays.Add((r, vp, w, h) => _ui.DrawWorld(r, vp, w, h));
         };
-        host.FrameStarting.Add(rt =>
-        {
-            if (_runner == null) return;
-            _runner.BeforeFrame();
-            if (_runner.Failure != null && !rt.QuitRequested)
-            {
-                _errors.WriteLine(_runner.Failure);
-                rt.Log.Error(_runner.Failure);
-                rt.RequestQuit();
-            }
-        });
         host.GameStarter = rt => Start(host, rt);
     }
 
@@ -121,17 +94,7 @@ public sealed class GameLauncher : IDisposable
             Review = local.Review,
         };
 
-        if (_script != null)
-        {
-            int eventsAtStart = analytics.Recorded.Count;
-            var context = new ScriptContext(rt, rt.Log.Mark)
-            {
-                EventsSinceStart = () => analytics.Recorded.Skip(eventsAtStart).Select(e => e.Name).ToList(),
-                Preferences = prefs,
-                RequestScreenshot = _options.Headless ? null : host.RequestScreenshot,
-            };
-            _runner = new ScriptRunner(_script, context);
-        }
+        ServicesReady?.Invoke(rt, _services);
         if (_options.Play is var (mode, level, gun)) HuntLauncher.StartHunt(rt, _services, mode, level, Math.Max(gun, 0));
         else if (_options.Bench is var (benchMode, benchLevel)) HuntLauncher.StartHunt(rt, _services, benchMode, benchLevel);
         else if (_options.Bot is [var (botMode, botLevel), ..]) HuntLauncher.StartHunt(rt, _services, botMode, botLevel);

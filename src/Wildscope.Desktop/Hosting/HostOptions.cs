@@ -20,9 +20,11 @@ public sealed record HostOptions
     public bool Verbose { get; init; }
     /// <summary>Straight into a hunt: game mode (0–3), level (0–19) and optionally the rifle.</summary>
     public (int Mode, int Level, int Gun)? Play { get; init; }
-    /// <summary>Run the fixed benchmark hunt on this mode and level and print its figures (see <see cref="HuntBench"/>).</summary>
+    /// <summary>Run the fixed benchmark hunt on this mode and level and print its figures (the automation's bench).</summary>
     public (int Mode, int Level)? Bench { get; init; }
-    /// <summary>Levels for the hunting bot to play in turn, as (mode, level) (see <see cref="HuntBot"/>).</summary>
+    /// <summary>The bench's level when --bench names none: the heaviest to draw, mode 1's last, on the highland ground, with the most entities of all.</summary>
+    public const int DefaultBenchMode = 0, DefaultBenchLevel = 19;
+    /// <summary>Levels for the hunting bot to play in turn, as (mode, level) (the automation's bot).</summary>
     public IReadOnlyList<(int Mode, int Level)>? Bot { get; init; }
     /// <summary>With <see cref="Bot"/>: the hunter never fires, and a level passes when a predator brings the hunter down.</summary>
     public bool BotIdle { get; init; }
@@ -75,7 +77,7 @@ public sealed record HostOptions
         new("--bench", "[MODE,LEVEL]", "run the fixed benchmark hunt (default: the heaviest level) and print frame times and memory",
             (o, v) =>
             {
-                if (v == null) return o with { Bench = (HuntBench.DefaultMode, HuntBench.DefaultLevel) };
+                if (v == null) return o with { Bench = (DefaultBenchMode, DefaultBenchLevel) };
                 return TryModeAndLevel(v, 2, out var n) ? o with { Bench = (n[0], n[1]) } : HostFlag.Bad($"--bench: '{v}' is not MODE,LEVEL with mode 0-3 and level 0-19");
             })
         {

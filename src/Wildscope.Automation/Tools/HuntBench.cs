@@ -6,7 +6,7 @@ using Wildscope.Game.Levels;
 using Wildscope.Game.Shell;
 using Wildscope.Game.Templates.Sound;
 
-namespace Wildscope.Desktop;
+namespace Wildscope.Automation;
 
 /// <summary>
 /// "--bench": a fixed hunt, played through the game's own screens. It waits for the mission panel, presses Okay,
@@ -17,8 +17,8 @@ namespace Wildscope.Desktop;
 /// </summary>
 public sealed class HuntBench
 {
-    /// <summary>The heaviest level to draw: mode 1's last, on the highland ground, with the most entities of all.</summary>
-    public const int DefaultMode = 0, DefaultLevel = 19;
+    /// <summary>The heaviest level to draw, which --bench plays when it names none.</summary>
+    public const int DefaultMode = HostOptions.DefaultBenchMode, DefaultLevel = HostOptions.DefaultBenchLevel;
     public const int SweepFrames = 900, SettleFrames = 60, Loads = 10;
     /// <summary>
     /// Frames a hunt runs before its heap is measured: longer than the renderer keeps meshes, pictures and instance

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Desktop;
+namespace Wildscope.Automation;
 
 /// <summary>
 /// Turns the hunter's view slowly from side to side across the level (and a little down and up), the same way on

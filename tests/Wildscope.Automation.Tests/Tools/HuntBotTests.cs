@@ -2,7 +2,7 @@ using Wildscope.Desktop.Hosting;
 using Wildscope.Game.Levels;
 using Wildscope.Game.Templates.Sound;
 
-namespace Wildscope.Desktop.Tests.Tools;
+namespace Wildscope.Automation.Tests.Tools;
 
 [Collection("whole game")]
 public sealed class HuntBotTests

@@ -1,7 +1,6 @@
 using Wildscope.Desktop.Hosting;
-using Wildscope.Desktop.Tests.Faults;
 
-namespace Wildscope.Desktop.Tests.Tools;
+namespace Wildscope.Automation.Tests.Tools;
 
 [Collection("whole game")]
 public sealed class HuntBenchTests

@@ -2,7 +2,7 @@ using System.Globalization;
 using Wildscope.Desktop.Hosting;
 using Wildscope.Game.Levels;
 
-namespace Wildscope.Desktop;
+namespace Wildscope.Automation;
 
 /// <summary>What one benchmark run measured, and how it is printed beside the targets the game holds itself to.</summary>
 public sealed class BenchFigures

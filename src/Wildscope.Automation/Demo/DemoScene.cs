@@ -2,7 +2,7 @@ using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Art;
 
-namespace Wildscope.Desktop.Demo;
+namespace Wildscope.Automation.Demo;
 
 /// <summary>
 /// A level-sized landscape for trying the renderer before the game is plugged in: 1 km of terrain in 64 m

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Wildscope.Desktop;
+using Wildscope.Automation;
 using Wildscope.Engine;
 using Wildscope.Platform;
 using Wildscope.Game.Data;
 
-namespace Wildscope.Desktop.Tests.Scripting;
+namespace Wildscope.Automation.Tests.Scripting;
 
 public class ScriptTests
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Wildscope.Desktop;
+namespace Wildscope.Automation;
 
 /// <summary>A script that cannot run: the line number and what is wrong with it.</summary>
 public sealed class ScriptSyntaxException(int line, string message) : Exception($"line {line}: {message}")

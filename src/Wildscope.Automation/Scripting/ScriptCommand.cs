@@ -1,7 +1,7 @@
 using Wildscope.Engine;
 using Wildscope.Platform;
 
-namespace Wildscope.Desktop;
+namespace Wildscope.Automation;
 
 /// <summary>What a script step reports each frame.</summary>
 public enum StepResult { Running, Done }

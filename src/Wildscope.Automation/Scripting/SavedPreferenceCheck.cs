@@ -2,7 +2,7 @@ using System.Globalization;
 using Wildscope.Platform;
 using Wildscope.Game.Data;
 
-namespace Wildscope.Desktop;
+namespace Wildscope.Automation;
 
 /// <summary>
 /// expect-pref KEY VALUE: the value saved under KEY in the game's preference store now. KEY[N] reads entry N of

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using Wildscope.Game.Services;
 using Wildscope.Game.Weapon;
 
-namespace Wildscope.Desktop;
+namespace Wildscope.Automation;
 
 /// <summary>Script commands that reach into the game itself: adverts, the rifle and the saved record.</summary>
 internal static class ScriptCommandsOfTheGame

@@ -1,6 +1,6 @@
 using Wildscope.Engine;
 
-namespace Wildscope.Desktop;
+namespace Wildscope.Automation;
 
 /// <summary>
 /// Plays a parsed script against a running game, one step at a time, before each frame. A failing step stops

@@ -7,7 +7,7 @@ using Wildscope.Game.Shell;
 using Wildscope.Game.Templates.Sound;
 using Wildscope.Game.Weapon;
 
-namespace Wildscope.Desktop;
+namespace Wildscope.Automation;
 
 /// <summary>
 /// "--bot MODE,LEVEL" and "--bot all": a sure shooter that plays levels through the game's own scene flow. For each

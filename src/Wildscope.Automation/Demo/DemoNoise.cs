@@ -1,4 +1,4 @@
-namespace Wildscope.Desktop.Demo;
+namespace Wildscope.Automation.Demo;
 
 /// <summary>Seeded value noise with smooth interpolation, and fractal sums of it.</summary>
 internal sealed class DemoNoise

@@ -2,7 +2,7 @@ using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Templates.Art;
 
-namespace Wildscope.Desktop.Demo;
+namespace Wildscope.Automation.Demo;
 
 /// <summary>
 /// Collects triangles for the demo's props. Front faces follow the engine's rule: the side that

@@ -1,4 +1,4 @@
-namespace Wildscope.Desktop;
+namespace Wildscope.Automation;
 
 /// <summary>Frame times of a benchmark run, kept whole so percentiles are exact.</summary>
 public sealed class FrameSamples

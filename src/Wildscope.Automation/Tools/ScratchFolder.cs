@@ -1,6 +1,6 @@
 using Wildscope.Desktop.Hosting;
 
-namespace Wildscope.Desktop;
+namespace Wildscope.Automation;
 
 /// <summary>
 /// A data folder of its own for a run that plays the game by itself (the bench, the bot), so it never touches the

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Wildscope.Engine;
 
-namespace Wildscope.Desktop;
+namespace Wildscope.Automation;
 
 /// <summary>The commands every script knows.</summary>
 internal static class BuiltinCommands

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 
-namespace Wildscope.Desktop.Demo;
+namespace Wildscope.Automation.Demo;
 
 /// <summary>The demo's hunter: pans slowly on its own, looks with the right mouse button, zooms, toggles x-ray.</summary>
 internal sealed class DemoCameraRig : Component, IFrameUpdate
