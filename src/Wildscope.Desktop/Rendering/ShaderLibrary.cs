@@ -113,6 +113,7 @@ internal sealed class ShaderLibrary : IDisposable
                 (ShaderKind.Lit, "", new[] { "lit.frag" }),
                 (ShaderKind.XRay, "#define PER_PIXEL\n", new[] { "pixel.glsl", "xray.frag" }),
                 (ShaderKind.Water, "#define PER_PIXEL\n", new[] { "pixel.glsl", "water.frag" }),
+                (ShaderKind.Anatomy, "#define PER_PIXEL\n", new[] { "pixel.glsl", "anatomy.frag" }),
             })
             {
                 var p = gl33 ? Compile(kind.ToString().ToLowerInvariant(), instanced, defines, files) : null;

@@ -15,6 +15,11 @@ public enum ShaderKind
     XRay,
     /// <summary>Animated water surface.</summary>
     Water,
+    /// <summary>
+    /// The inside of a body (bones, organs): opaque and lit per pixel, a darker core and a lighter rim, so a solid
+    /// reads with depth. The colour's alpha says how dark the core is (1 none, 0 black).
+    /// </summary>
+    Anatomy,
 }
 
 public sealed class Material

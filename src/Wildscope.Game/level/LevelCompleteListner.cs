@@ -6,6 +6,7 @@ using Wildscope.Game.Data;
 using Wildscope.Game.Menus;
 using Wildscope.Game.Services;
 using Wildscope.Game.Shell;
+using Wildscope.Game.Weapon;
 
 namespace Wildscope.Game.Levels;
 
@@ -49,6 +50,13 @@ public sealed partial class LevelCompleteListner : Component, IFrameUpdate
     public string? adsLoading;
     public Entity? adsLoadingScreen;
     public bool isCoinSoundPlayed;
+    public Entity? replayButton;
+    /// <summary>What is left of the screen while the replay plays.</summary>
+    public Entity? replayCaption;
+    private readonly List<Entity> _hiddenForReplay = new();
+
+    /// <summary>The replay of the last kill now playing, or null.</summary>
+    public KillReplay? Replay { get; private set; }
 
     private static Prefs_Data? Record => Toolbox.db?.prefs;
     private static SoundsManager? Sounds => Toolbox.soundManager;
@@ -71,6 +79,42 @@ public sealed partial class LevelCompleteListner : Component, IFrameUpdate
             nextButton?.SetActive(false);
         }
         Toolbox.gameplayController?.Hide_Banner();
+        replayButton?.SetActive(LastKill() != null);
+    }
+
+    private KillRecording? LastKill()
+    {
+        var recorder = Runtime.FindObjectOfType<KillRecorder>();
+        return recorder is { IsDestroyed: false } && recorder.Recording.Frames.Count > 1 && recorder.Recording.Animal is { IsDestroyed: false } ? recorder.Recording : null;
+    }
+
+    /// <summary>Plays the last kill again through the bullet camera, the screen put aside until it ends.</summary>
+    public void OnPress_Replay()
+    {
+        if (Replay != null) return;
+        var recording = LastKill();
+        if (recording == null) return;
+        Sounds?.PlaySound(Sounds.buttonPress);
+        _hiddenForReplay.Clear();
+        foreach (var child in Entity.Transform.Children)
+        {
+            var e = child.Entity;
+            if (e == replayCaption || !e.ActiveSelf) continue;
+            e.SetActive(false);
+            _hiddenForReplay.Add(e);
+        }
+        replayCaption?.SetActive(true);
+        Replay = KillReplay.Play(Runtime, recording, ReplayEnded);
+        if (Replay == null) ReplayEnded();
+    }
+
+    private void ReplayEnded()
+    {
+        Replay = null;
+        if (Entity.IsDestroyed) return;
+        replayCaption?.SetActive(false);
+        foreach (var e in _hiddenForReplay) if (!e.IsDestroyed) e.SetActive(true);
+        _hiddenForReplay.Clear();
     }
 
     protected override void FirstActive()
@@ -92,6 +136,7 @@ public sealed partial class LevelCompleteListner : Component, IFrameUpdate
 
     protected override void Destroyed()
     {
+        Replay?.Finish();
         if (adsLoadingScreen != null) Destroy(adsLoadingScreen);
         if (instance == this) instance = null;
     }

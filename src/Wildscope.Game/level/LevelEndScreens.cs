@@ -127,6 +127,17 @@ public static class LevelEndScreens
         two.SetActive(false);
         screen.panel_2Buttons = two;
 
+        // the last kill again, through the bullet camera; while it plays only a caption is left of the screen
+        var replay = ui.Button(root, "Replay", "REPLAY", new Vector2(236, 70), new Vector2(512, -276), screen.OnPress_Replay,
+                               face: a.Skin.ButtonSecondary, fontSize: 28f, icon: a.Picture("icon/restart"));
+        screen.replayButton = replay.Entity;
+        var caption = ui.Child(root, "ReplayCaption");
+        ui.Rect(caption).Place(UiAnchor.TopLeft, new Vector2(420, 90), new Vector2(40, -30));
+        ui.Label(caption, "Title", "REPLAY", 44f, new Vector2(420, 54), new Vector2(0, 16), TextAlignment.MiddleLeft, color: ScreenParts.Gold, bold: true);
+        ui.Label(caption, "Hint", "SPACE TO SKIP", 20f, new Vector2(420, 30), new Vector2(0, -26), TextAlignment.MiddleLeft, color: ScreenParts.Muted);
+        caption.SetActive(false);
+        screen.replayCaption = caption;
+
         ScreenParts.MediumBannerSlot(ui, root);
         return root;
     }

@@ -18,6 +18,21 @@ public sealed partial class BulletHandler
     private Vector3 _closeUpLook;
     private Transform? _animal;
 
+    private KillCam? _killCam;
+    private string? _killCamPart;
+    private float _frozen, _entered;
+    private Vector3 _core;
+
+    /// <summary>Real seconds the round holds still at the entry in the x-ray kill cam.</summary>
+    public const float FreezeSeconds = 0.4f;
+    /// <summary>Real seconds it then takes from the entry into the part it strikes.</summary>
+    public const float EnterSeconds = 0.18f;
+
+    /// <summary>The x-ray kill cam of this shot, once the last metres have begun; null for a shot that shows none.</summary>
+    public KillCam? KillCam => _killCam;
+    /// <summary>The round holds still at the entry.</summary>
+    public bool Frozen => _killCam is { Active: true } && _frozen > 0f && _frozen < FreezeSeconds;
+
     /// <summary>Real seconds the flight takes from the end of the opening pause to the impact.</summary>
     public float FlightSeconds => _flightSeconds;
     /// <summary>The director has cut to the side-on view of the animal.</summary>
@@ -49,6 +64,8 @@ public sealed partial class BulletHandler
         _launchFrame = Clock.FrameCount;
         var health = hitObj.Collider?.GetComponentInParent<DamageManager>();
         _animal = health?.Transform;
+        if (health != null && hitObj.Collider != null && WillKill(health, hitObj.Collider.Tag))
+            _killCamPart = KillCam.PartFor(hitObj.Collider.Tag, Hooks.IsXrayLevel, Hooks.SelectedOrgan);
         // the bar is the hunter's read-out, not part of the picture
         health?.healthCanvas?.SetActive(false);
         _directing = true;
@@ -64,6 +81,48 @@ public sealed partial class BulletHandler
             if (chosen.GetComponent<Camera>() is { } camera) camera.FieldOfView = 45f;
         }
         PlaceCamera();
+        KillRecorder.Start(this, ChosenCamera, _animal?.Entity, _from, _dir);
+    }
+
+    /// <summary>The damage this round's part deals (and the extra of the one game mode that adds it) takes the animal's last health.</summary>
+    private bool WillKill(DamageManager health, string tag)
+    {
+        if (health.isDead || health.hp <= 0f) return false;
+        int damage = BodyPart.Damage(tag) + (Hooks.GameMode == 1 ? 50 : 0);
+        return health.hp - damage <= 0f;
+    }
+
+    private void StartKillCam()
+    {
+        if (_killCam != null || _killCamPart == null || _animal == null || ChosenCamera?.GetComponent<Camera>() is not { } camera) return;
+        _killCam = new KillCam(_animal.Entity, _killCamPart);
+        _killCam.Begin(camera, Transform.Position, _dir);
+        // into the struck part as far as its middle lies along the line, a short way at least
+        _core = _to + _dir * 0.12f;
+        if (_killCam.Focus?.GetComponent<MeshRenderer>()?.Mesh is { } mesh)
+        {
+            var centre = Vector3.Transform(mesh.Bounds.Center, _killCam.Focus.Transform.LocalToWorld);
+            _core = _to + _dir * Math.Clamp(Vector3.Dot(centre - _to, _dir), 0.05f, 0.6f);
+        }
+    }
+
+    /// <summary>
+    /// The round has reached the entry with the kill cam on: it holds still there a moment, then goes on into the
+    /// part; true once it is in and the impact may play.
+    /// </summary>
+    private bool EnterPart(float real)
+    {
+        if (_frozen < FreezeSeconds)
+        {
+            _frozen = MathF.Max(_frozen, 1e-6f) + real;
+            Transform.Position = _to;
+            if (_frozen < FreezeSeconds) return false;
+            real = _frozen - FreezeSeconds;
+        }
+        _entered += real;
+        float k = Math.Clamp(_entered / EnterSeconds, 0f, 1f);
+        Transform.Position = Vector3.Lerp(_to, _core, k);
+        return k >= 1f;
     }
 
     /// <summary>One frame of the flight on real time.</summary>
@@ -87,21 +146,27 @@ public sealed partial class BulletHandler
 
         _flown += real;
         float u = _flightSeconds > 0f ? _flown / _flightSeconds : 1f;
-        Transform.Position = Vector3.Lerp(_from, _to, Progress(u));
+        bool arrived = u >= 1f;
+        if (arrived && _killCam is { Active: true })
+        {
+            arrived = EnterPart(real);
+            Lazer?.SetActive(false);
+        }
+        else Transform.Position = Vector3.Lerp(_from, _to, Progress(u));
         dist = Vector3.Distance(Transform.Position, _to);
         if (dist <= 0.5f * tempDist) Release(DroppingParts.Length - 1);
         if (dist <= tempDist / 3f) Release(DroppingParts.Length - 2);
         PlaceCamera();
-        if (u >= 1f) Impact();
+        _killCam?.Follow(Transform.Position, real, Frozen);
+        if (arrived) Impact();
     }
 
     /// <summary>Fire, Space or Esc; not on the frame of the shot itself, whose press fired it.</summary>
-    private bool SkipPressed()
-    {
-        if (Clock.FrameCount == _launchFrame) return false;
-        var input = Runtime.Input;
-        return input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Escape) || input.GetPointerDown(0) || input.GetButtonDown(HuntControls.FireButton);
-    }
+    private bool SkipPressed() => Clock.FrameCount != _launchFrame && SkipPressed(Runtime.Input);
+
+    /// <summary>The keys that skip the flight, in the bullet camera and in its replay alike.</summary>
+    public static bool SkipPressed(InputState input) =>
+        input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Escape) || input.GetPointerDown(0) || input.GetButtonDown(HuntControls.FireButton);
 
     /// <summary>Straight to the cut at the animal: the pause and the long middle of the flight are passed over.</summary>
     public void Skip()
@@ -120,6 +185,8 @@ public sealed partial class BulletHandler
         var round = Transform.Position;
         Vector3 wanted, look;
         if (!_closeUp && Vector3.Distance(round, _to) <= CloseUpMetres && tempDist > CloseUpMetres * 1.5f) CutToCloseUp();
+        // the x-ray look takes the last metres, side-on where there is a cut, else as they come
+        if (_killCamPart != null && _killCam == null && Vector3.Distance(round, _to) <= CloseUpMetres) StartKillCam();
         if (_closeUp)
         {
             wanted = _closeUpCamera;

@@ -149,6 +149,8 @@ public sealed partial class BulletHandler : Component, IFrameUpdate, IAfterFrame
 
     private void Impact()
     {
+        // the impact itself plays in the normal look
+        _killCam?.End();
         if (Bullet?.GetComponent<BoxCollider>() is { } box) box.Enabled = true;
         isHit = true;
         var collider = hitObj.Collider;
@@ -188,6 +190,7 @@ public sealed partial class BulletHandler : Component, IFrameUpdate, IAfterFrame
 
     protected override void Destroyed()
     {
+        _killCam?.End();
         Clock.TimeScale = RemovedTimeScale;
         RecoverIfSurvived();
     }

@@ -36,4 +36,50 @@ internal static class AnimalMaterials
         Color = new Color(1f, 0.6f, 0.6f, 0.95f),
         Emission = new Color(0.6f, 0.12f, 0.12f),
     };
+
+    // ---- the x-ray kill cam ----
+
+    /// <summary>Bone-white, softly shaded, a touch of glow so it reads against the dark wash.</summary>
+    public static readonly Material KillCamBone = new("KillCamBone", ShaderKind.Anatomy)
+    {
+        Color = new Color(1f, 1f, 1f, 0.62f),
+        Emission = new Color(0.05f, 0.06f, 0.07f),
+    };
+
+    /// <summary>Organs in their own colours with a dark core and a light rim.</summary>
+    public static readonly Material KillCamOrgan = new("KillCamOrgan", ShaderKind.Anatomy)
+    {
+        Color = new Color(1f, 1f, 1f, 0.38f),
+        Emission = new Color(0.08f, 0.02f, 0.02f),
+    };
+
+    /// <summary>The hide as a faint glass shell; the eyes a little brighter.</summary>
+    public static Material[] KillCamShell => new[] { KillCamHideShell, KillCamHideShell, KillCamEyeShell };
+
+    private static readonly Material KillCamHideShell = new("KillCamHideShell", ShaderKind.XRay)
+    {
+        Color = new Color(0.4f, 0.7f, 1f, 0.3f),
+        Emission = new Color(0.004f, 0.012f, 0.02f),
+    };
+
+    private static readonly Material KillCamEyeShell = new("KillCamEyeShell", ShaderKind.XRay)
+    {
+        Color = new Color(0.6f, 0.85f, 1f, 0.5f),
+    };
+
+    /// <summary>The round's white-hot path; the vertex alpha fades it out behind.</summary>
+    public static readonly Material KillCamTrail = new("KillCamTrail", ShaderKind.XRay)
+    {
+        Color = new Color(1f, 0.9f, 0.7f, 1f),
+        Emission = new Color(1f, 0.78f, 0.45f),
+        DoubleSided = true,
+    };
+
+    /// <summary>The warm glow round the trail.</summary>
+    public static readonly Material KillCamTrailHalo = new("KillCamTrailHalo", ShaderKind.XRay)
+    {
+        Color = new Color(1f, 0.5f, 0.2f, 0.7f),
+        Emission = new Color(0.35f, 0.12f, 0.03f),
+        DoubleSided = true,
+    };
 }
