@@ -14,7 +14,7 @@ void main()
     vec3 c = mix(core, edge, smoothstep(0.05, 0.95, rim));
     // a soft wrap-round light from the sun and a fill from the eye
     float wrap = clamp((dot(n, -sunDir) + 0.5) / 1.5, 0.0, 1.0);
-    c *= 0.6 + 0.5 * wrap;
+    c *= 0.45 + 0.7 * wrap;
     vec3 h = normalize(v - sunDir);
     c += sunColor * pow(max(dot(n, h), 0.0), 28.0) * 0.18;
     c += emission;

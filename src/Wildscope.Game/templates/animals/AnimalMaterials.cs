@@ -42,8 +42,8 @@ internal static class AnimalMaterials
     /// <summary>Bone-white, softly shaded, a touch of glow so it reads against the dark wash.</summary>
     public static readonly Material KillCamBone = new("KillCamBone", ShaderKind.Anatomy)
     {
-        Color = new Color(1f, 1f, 1f, 0.62f),
-        Emission = new Color(0.05f, 0.06f, 0.07f),
+        Color = new Color(1f, 1f, 1f, 0.42f),
+        Emission = new Color(0.03f, 0.035f, 0.045f),
     };
 
     /// <summary>Organs in their own colours with a dark core and a light rim.</summary>

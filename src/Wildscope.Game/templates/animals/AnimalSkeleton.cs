@@ -192,27 +192,13 @@ internal sealed class AnimalSkeleton
             // the eye sockets, dark holes in the white
             Ball(b, new Vector3(side * R * 0.62f, R * 0.32f, H * 0.2f), new Vector3(R * 0.12f, R * 0.2f, R * 0.2f), Socket, 7);
         }
-        // what grows on the head, drawn as bone cores
-        float size = _s.HeadgearSize;
-        switch (_s.Headgear)
-        {
-            case Headgear.Antlers:
-            case Headgear.Horns:
-            case Headgear.CurledHorns:
-                foreach (int side in new[] { -1, 1 })
-                {
-                    var root = new Vector3(side * R * 0.45f, R * 0.8f, -R * 0.1f);
-                    Loft.Spike(b, root, root + new Vector3(side * 0.25f, 0.45f, -0.3f) * size, R * 0.16f, 6, Matrix4x4.Identity, Solid(Joint), 0.3f);
-                }
-                break;
-            case Headgear.Tusks:
-                foreach (int side in new[] { -1, 1 })
-                {
-                    var root = new Vector3(side * S * 0.9f, -R * 0.35f, H * 0.78f);
-                    Loft.Spike(b, root, root + new Vector3(side * 0.3f, 0.6f, 0.2f) * size * 0.12f, S * 0.3f, 6, Matrix4x4.Identity, Solid(Joint), 0.2f);
-                }
-                break;
-        }
+        // what grows on the head starts from short bony cores; the shell shows the rest
+        if (_s.Headgear is Headgear.Antlers or Headgear.Horns or Headgear.CurledHorns)
+            foreach (int side in new[] { -1, 1 })
+            {
+                var root = new Vector3(side * R * 0.45f, R * 0.8f, -R * 0.1f);
+                Loft.Spike(b, root, root + new Vector3(side * R * 0.5f, R * 0.9f, -R * 0.4f), R * 0.16f, 6, Matrix4x4.Identity, Solid(Joint), 0.5f);
+            }
     }
 
     private void Tail(MeshBuilder b)
