@@ -90,7 +90,7 @@ public sealed class KillRecorder : Component, IAfterFrameUpdate
     private Transform? _camera;
     private float _time, _sinceImpact;
 
-    public KillRecording Recording { get; private set; } = new();
+    public KillRecording Recording { get; internal set; } = new();
     public bool Done { get; private set; }
 
     /// <summary>Begins the recording of a bullet camera's shot, in place of any earlier one.</summary>
