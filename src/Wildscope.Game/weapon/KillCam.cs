@@ -214,26 +214,11 @@ public sealed class KillCam
 
     // ---- meshes ----
 
-    private static Mesh? _trailMesh, _roundMesh;
-    private static readonly object Gate = new();
-
+    // shared by every runtime: built once and never changed
     /// <summary>A tube from z 0 (faded out) to z 1 (bright, full width), for the trail and its halo.</summary>
-    private static Mesh TrailMesh
-    {
-        get
-        {
-            lock (Gate) return _trailMesh ??= Tube("KillCamTrail", 10, 8);
-        }
-    }
-
+    private static readonly Mesh TrailMesh = Tube("KillCamTrail", 10, 8);
     /// <summary>The glowing round: a small ball.</summary>
-    private static Mesh RoundMesh
-    {
-        get
-        {
-            lock (Gate) return _roundMesh ??= Tube("KillCamRound", 8, 6, ball: true);
-        }
-    }
+    private static readonly Mesh RoundMesh = Tube("KillCamRound", 8, 6, ball: true);
 
     private static Mesh Tube(string name, int sides, int rings, bool ball = false)
     {
