@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Animals;
+using Wildscope.Game.Levels;
 using Wildscope.Game.Templates.Animals;
 
 namespace Wildscope.Game.Weapon;
@@ -25,6 +26,7 @@ public sealed class KillCam
     private readonly List<Entity> _made = new();
     private AnimalBody? _body;
     private Material[]? _bodyMaterials;
+    private Outline? _outline;
     private Camera? _base;
     private int _baseMask;
     private ColorTintFilter? _dusk;
@@ -80,6 +82,9 @@ public sealed class KillCam
         _anatomyCamera = Overlay(camera, "KillCamAnatomy", 0.1f, AnatomyLayer);
         _focusCamera = Overlay(camera, "KillCamFocus", 0.2f, FocusLayer);
 
+        // the hunt's coloured rim would wrap the glass shell in paint
+        _outline = Animal.GetComponent<Outline>();
+        if (_outline is { Enabled: true }) _outline.Enabled = false; else _outline = null;
         _body = Animal.GetComponentInChildren<AnimalBody>();
         if (_body != null)
         {
@@ -206,6 +211,8 @@ public sealed class KillCam
             if (!part.IsDestroyed) part.Entity.Layer = layer;
         _shellParts.Clear();
         if (_body != null && !_body.IsDestroyed && _bodyMaterials != null) _body.Materials = _bodyMaterials;
+        if (_outline is { IsDestroyed: false }) _outline.Enabled = true;
+        _outline = null;
         foreach (var e in _made)
             if (!e.IsDestroyed && e.Runtime != null) e.Runtime.Destroy(e);
         _made.Clear();
