@@ -72,6 +72,8 @@ public static class PrefsStorage
         IA("levelsStars_Mode4", p => p.levelsStars_Mode4, (p, v) => p.levelsStars_Mode4 = v),
         B("mode4Unlocked", p => p.mode4Unlocked, (p, v) => p.mode4Unlocked = v),
         T("trophies", p => p.trophies, (p, v) => p.trophies = v ?? ""),
+        I("dailyRewardLastDay", p => p.dailyRewardLastDay, (p, v) => p.dailyRewardLastDay = v),
+        I("dailyRewardStreak", p => p.dailyRewardStreak, (p, v) => p.dailyRewardStreak = v),
     };
 
     /// <summary>The keys in the order they are written.</summary>

@@ -44,6 +44,10 @@ public sealed class Prefs_Data
     public bool[] vehiclesUnlocked = Array.Empty<bool>();
     /// <summary>The trophy lodge's wall: the best kill of each species (see <c>Trophies</c>); empty on an old record.</summary>
     public string trophies = "";
+    /// <summary>The local day (<see cref="DateOnly.DayNumber"/>) of the last daily-reward claim; 0 when none was ever claimed.</summary>
+    public int dailyRewardLastDay;
+    /// <summary>Days claimed in the running daily-reward streak, 1..7 (0 before the first claim).</summary>
+    public int dailyRewardStreak;
     [NonSerialized] public bool showFPS;
 
     public bool GameAudio { get => gameAudio; set => gameAudio = value; }

@@ -51,6 +51,7 @@ public sealed partial class MainMenuListner : Component
     public void UpdateTxts()
     {
         if (coinsTxt != null) coinsTxt.Content = (Toolbox.db?.prefs.goldCoins ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (dailyRewardTimeTxt != null) dailyRewardTimeTxt.Content = DailyRewards.ReadyText(Toolbox.db?.prefs, DateTime.Now);
     }
 
     /// <summary>Hides the menu's own screen; the screens opened over it call this by name a moment later.</summary>

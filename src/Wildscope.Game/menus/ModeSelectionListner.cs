@@ -103,6 +103,7 @@ public sealed class ModeSelectionListner : Component
     public void UpdateTxts()
     {
         if (coinsTxt != null) coinsTxt.Content = (Prefs?.goldCoins ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (dailyRewardTimeTxt != null) dailyRewardTimeTxt.Content = DailyRewards.ReadyText(Toolbox.db?.prefs, DateTime.Now);
     }
 
     public void OnPress_Mode1() => SelectMode(0, open: true);

@@ -132,39 +132,42 @@ public static class MenuScreens
 
     // ---- the daily-reward screen ----
 
-    private static readonly int[] DailyCoins = { 100, 150, 200, 250, 300, 400, 1000 };
-
-    /// <summary>Seven days of rewards on show; the screen claims nothing, it only closes.</summary>
+    /// <summary>The seven days of the streak, CLAIM for today's coins, and CLOSE.</summary>
     private static Entity DailyReward(GameAssets a)
     {
         var ui = a.Screens;
         var root = ui.Screen("DailyReward", sortOrder: 45, dim: true);
         var listener = root.AddComponent(new DailyRewardListner());
+        listener.coinsTxt = CoinBar(a, root); // over the menu's own, undimmed: the claim's coins fly to it
         var panel = ui.Panel(root, "Panel", new Vector2(1040, 520));
         ui.Picture(panel, "Gift", a.Picture("item/gift"), new Vector2(90, 90), new Vector2(0, 230));
         ui.Title(panel, "DAILY REWARDS", new Vector2(0, 165));
-        ui.Label(panel, "Subtitle", "Come back every day for a bigger pouch", 24f, new Vector2(700, 34), new Vector2(0, 122), color: Muted);
-        for (int d = 0; d < DailyCoins.Length; d++)
+        listener.subtitleTxt = ui.Label(panel, "Subtitle", "", 24f, new Vector2(700, 34), new Vector2(0, 122), color: Muted);
+        int last = DailyRewards.Days - 1;
+        for (int d = 0; d <= last; d++)
         {
             float x = -435f + d * 145f;
             var day = ui.Panel(panel, "Day" + (d + 1), new Vector2(130, 190), new Vector2(x, -10), picture: a.Picture("panel/light"),
-                               color: d == DailyCoins.Length - 1 ? new Color(1f, 0.88f, 0.55f) : Color.White);
-            var reward = day.AddComponent(new DailyRewardBtnListner());
+                               color: d == last ? new Color(1f, 0.88f, 0.55f) : Color.White);
+            var now = Glow(a, day, "ClaimNow", new Vector2(150, 210), Vector2.Zero).Entity;
+            now.SetActive(false);
+            var reward = day.AddComponent(new DailyRewardBtnListner { day = d, claimNowObj = now });
             var dayLabel = ui.Label(day, "Status", "DAY " + (d + 1), 22f, new Vector2(120, 30), new Vector2(0, 70), color: new Color(0.2f, 0.24f, 0.22f), bold: true);
             dayLabel.ShadowColor = Color.Clear;
             reward.statusTxt = dayLabel;
-            ui.Picture(day, "Coin", a.Picture(d == DailyCoins.Length - 1 ? "item/coins" : "item/coin"), new Vector2(72, 72), new Vector2(0, 8));
-            var coins = ui.Label(day, "Coins", DailyCoins[d].ToString(CultureInfo.InvariantCulture), 28f, new Vector2(120, 36), new Vector2(0, -55), color: new Color(0.55f, 0.38f, 0.05f), bold: true);
+            ui.Picture(day, "Coin", a.Picture(d == last ? "item/coins" : "item/coin"), new Vector2(72, 72), new Vector2(0, 8));
+            var coins = ui.Label(day, "Coins", DailyRewards.Coins[d].ToString(CultureInfo.InvariantCulture), 28f, new Vector2(120, 36), new Vector2(0, -55), color: new Color(0.55f, 0.38f, 0.05f), bold: true);
             coins.ShadowColor = Color.Clear;
             reward.coinsTxt = coins;
-            var claimed = ui.Picture(day, "Claimed", a.Picture("item/done"), new Vector2(70, 70), new Vector2(0, 8)).Entity;
+            // the tick sits over the coin's lower right, so the claimed day's amount still reads
+            var claimed = ui.Picture(day, "Claimed", a.Picture("item/done"), new Vector2(64, 64), new Vector2(30, -10)).Entity;
             claimed.SetActive(false);
             reward.claimedImg = claimed;
-            var now = Glow(a, day, "ClaimNow", new Vector2(150, 210), Vector2.Zero).Entity;
-            now.SetActive(false);
-            reward.claimNowObj = now;
+            listener.days.Add(reward);
         }
-        ui.Button(panel, "Close", "CLOSE", new Vector2(240, 70), new Vector2(0, -200), listener.OnPress_Close, face: a.Skin.ButtonSecondary);
+        listener.claimBtn = ui.Button(panel, "Claim", "CLAIM", new Vector2(260, 70), new Vector2(-140, -200), listener.OnPress_Claim, icon: a.Skin.Coin);
+        listener.claimTxt = listener.claimBtn.Entity.GetComponentInChildren<Text>();
+        ui.Button(panel, "Close", "CLOSE", new Vector2(240, 70), new Vector2(140, -200), listener.OnPress_Close, face: a.Skin.ButtonSecondary);
         return root;
     }
 
