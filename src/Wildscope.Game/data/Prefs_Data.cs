@@ -103,6 +103,28 @@ public sealed class Prefs_Data
         _ => null,
     };
 
+    private int[]? StarsArrayOf(int mode) => mode switch
+    {
+        0 => levelsStars_Mode1,
+        1 => levelsStars_Mode2,
+        2 => levelsStars_Mode3,
+        3 => levelsStars_Mode4,
+        _ => null,
+    };
+
+    /// <summary>The stars won on a level of a mode; 0 for a level not won or out of range.</summary>
+    public int Get_Stars(int mode, int level) => StarsArrayOf(mode) is { } a && level >= 0 && level < a.Length ? a[level] : 0;
+
+    /// <summary>Keeps <paramref name="stars"/> for a level of the current mode when they beat what it has.</summary>
+    public void Keep_BestStarsOfCurrentGameMode(int level, int stars)
+    {
+        var array = StarsArrayOf(lastSelectedGameMode);
+        if (array == null || level < 0 || level >= array.Length || stars <= array[level]) return;
+        array[level] = stars;
+    }
+
+    public bool Get_LevelUnlockStatus(int mode, int level) => UnlockArrayOf(mode) is { } a && level >= 0 && level < a.Length && a[level];
+
     public int Get_LastSelectedLevelOfCurrentGameMode() => lastSelectedGameMode switch
     {
         0 => lastSelectedLevel_Mode1,

@@ -124,6 +124,7 @@ public sealed partial class LevelCompleteListner : Component, IFrameUpdate
         if (prefs != null) gm?.Analytics_ProgressionEvent_Complete(prefs.lastSelectedGameMode, prefs.Get_LastSelectedLevelOfCurrentGameMode());
         if (gm != null) gm.levelsPlayed += 1;
         UnlockNextLevel();
+        KeepStars();
         HandleRewards();
         RewardPlayer();
     }
@@ -154,6 +155,16 @@ public sealed partial class LevelCompleteListner : Component, IFrameUpdate
             return;
         }
         prefs.Unlock_NextLevelOfCurrentGameMode();
+    }
+
+    /// <summary>The win's stars by the share of the level's time left (see <see cref="LevelStars"/>), the best kept.</summary>
+    public void KeepStars()
+    {
+        var prefs = Record;
+        if (prefs == null) return;
+        float left = Toolbox.hudListner?.time ?? 0f;
+        float total = Toolbox.gameplayController?.levelManager?.levelData?.time ?? 0;
+        prefs.Keep_BestStarsOfCurrentGameMode(prefs.Get_LastSelectedLevelOfCurrentGameMode(), LevelStars.For(left, total));
     }
 
     public void HandleRewards()

@@ -4,11 +4,15 @@ using Wildscope.Game.Shell;
 
 namespace Wildscope.Game.Menus;
 
-/// <summary>One level in the row of level selection: its picture, status word, lock mark, stars and selection ring.</summary>
+/// <summary>
+/// One level in the row of level selection: its picture, its name (or LOCKED), lock mark, and once won a tick
+/// and its stars, the ones not earned dimmed; and the selection ring.
+/// </summary>
 public sealed class LevelButtonListner : Component
 {
     public const string LockedStatus = "LOCKED";
-    public const string OpenStatus = "LEVEL";
+    public static readonly Color StarEarned = new(1f, 0.84f, 0.3f);
+    public static readonly Color StarMissed = new(0.25f, 0.27f, 0.28f, 0.85f);
 
     public Text? nameTxt, nameTxtShadow;
     public Text? levelStatusTxt, levelStatusTxtShadow;
@@ -18,6 +22,7 @@ public sealed class LevelButtonListner : Component
     public Entity? starsParent;
     public Entity[] stars = Array.Empty<Entity>();
     public Entity? Outline;
+    public Entity? wonMark;
 
     public bool IsLocked => lockObj is { ActiveSelf: true };
 
@@ -33,10 +38,11 @@ public sealed class LevelButtonListner : Component
         Toolbox.gameManager?.Instantiate_Message("Level is locked.", LockedStatus);
     }
 
-    public void Lock_Status(bool locked)
+    /// <summary>The lock over the card; an open card names its level (the badge carries its number).</summary>
+    public void Lock_Status(bool locked, string name)
     {
         lockObj?.SetActive(locked);
-        Set_LevleStatusTxt(locked ? LockedStatus : OpenStatus);
+        Set_LevleStatusTxt(locked ? LockedStatus : name);
     }
 
     public void Set_LevelImage(Picture? picture)
@@ -48,12 +54,16 @@ public sealed class LevelButtonListner : Component
     public void Set_LevleStatusTxt(string text) => SetPair(levelStatusTxt, levelStatusTxtShadow, text);
     public void Set_LevleNameTxt(string text) => SetPair(nameTxt, nameTxtShadow, text);
 
-    public void Stars_Status(bool visible, int count)
+    /// <summary>A won level's tick and its stars, the earned ones gold; a level not won shows neither.</summary>
+    public void Stars_Status(bool won, int count)
     {
-        starsParent?.SetActive(visible);
-        if (!visible || count < 1) return;
-        for (int i = 0; i < count && i < stars.Length; i++) stars[i]?.SetActive(true);
+        wonMark?.SetActive(won);
+        starsParent?.SetActive(won);
+        for (int i = 0; i < stars.Length; i++)
+            if (stars[i]?.GetComponent<Image>() is { } star) star.Color = i < count ? StarEarned : StarMissed;
     }
+
+    public int StarsShown => starsParent is { ActiveSelf: true } ? stars.Count(s => s.GetComponent<Image>()?.Color == StarEarned) : 0;
 
     public void WatchVideoUnlock_Status(bool _) => watchVideoUnlockBtn?.SetActive(false);
 

@@ -105,7 +105,11 @@ public sealed class LevelSelectionListner : Component
         foreach (var button in Buttons())
         {
             if (pictures != null && i < pictures.Length) button.Set_LevelImage(pictures[i]);
-            button.Lock_Status(!(prefs?.Get_LevelUnlockStatusOfCurrentGameMode(i) ?? false));
+            var record = i < levelData.Length ? levelData[i] : null;
+            button.Lock_Status(!(prefs?.Get_LevelUnlockStatusOfCurrentGameMode(i) ?? false), record?.levelName?.ToUpperInvariant() ?? "LEVEL " + (i + 1));
+            bool won = prefs != null && LevelStars.Won(prefs, mode, i);
+            // a level won before stars were kept shows its tick with one star: the win's own
+            button.Stars_Status(won, won ? Math.Max(1, prefs!.Get_Stars(mode, i)) : 0);
             button.watchVideoUnlockBtn?.SetActive(false);
             if (i == selectedLevel) button.Highlight(true);
             i++;

@@ -101,17 +101,22 @@ public static class LevelSelectionScreen
         level.nameTxtShadow = ShadowLabel(ui, card, "NumberShadow", (index + 1).ToString(CultureInfo.InvariantCulture), 32f, new Vector2(0, -52));
         level.nameTxt = ui.Label(card, "Number", (index + 1).ToString(CultureInfo.InvariantCulture), 32f, new Vector2(60, 44), new Vector2(0, -52), color: MenuScreens.Gold, bold: true);
         level.nameTxt.ShadowColor = Color.Clear;
-        level.levelStatusTxtShadow = ShadowLabel(ui, card, "StatusShadow", LevelButtonListner.OpenStatus, 20f, new Vector2(0, -104));
-        level.levelStatusTxt = ui.Label(card, "Status", LevelButtonListner.OpenStatus, 20f, new Vector2(190, 28), new Vector2(0, -104), bold: true);
+        level.levelStatusTxtShadow = ShadowLabel(ui, card, "StatusShadow", "", 17f, new Vector2(0, -104));
+        level.levelStatusTxt = ui.Label(card, "Status", "", 17f, new Vector2(200, 28), new Vector2(0, -104), bold: true);
         level.levelStatusTxt.ShadowColor = Color.Clear;
 
+        // a won level's stars on a dark strip across the foot of its picture, and a tick in its corner
         var stars = ui.Child(card, "Stars");
-        ui.Rect(stars).Center(new Vector2(150, 36), new Vector2(0, 52));
-        var starList = new Entity[3];
-        for (int s = 0; s < 3; s++) starList[s] = ui.Picture(stars, "Star" + (s + 1), a.Picture("item/star"), new Vector2(34, 34), new Vector2((s - 1) * 40, -40)).Entity;
-        stars.SetActive(false); // the cards show no stars: nothing awards them
+        ui.Rect(stars).Center(new Vector2(190, 40), new Vector2(0, 9));
+        stars.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.55f), RaycastTarget = false });
+        var starList = new Entity[LevelStars.Most];
+        for (int s = 0; s < LevelStars.Most; s++) starList[s] = ui.Picture(stars, "Star" + (s + 1), a.Picture("item/star"), new Vector2(32, 32), new Vector2((s - 1) * 38, 0)).Entity;
+        stars.SetActive(false);
         level.starsParent = stars;
         level.stars = starList;
+        var tick = ui.Picture(card, "Won", a.Picture("item/done"), new Vector2(44, 44), new Vector2(76, 96)).Entity;
+        tick.SetActive(false);
+        level.wonMark = tick;
 
         // the lock lets presses through to the face, except on the padlock, which says the level is locked
         var shut = ui.Child(card, "Lock");

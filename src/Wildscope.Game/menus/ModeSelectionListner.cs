@@ -1,6 +1,7 @@
 using System.Globalization;
 using Wildscope.Engine;
 using Wildscope.Game.Data;
+using Wildscope.Game.Levels;
 using Wildscope.Game.Services;
 using Wildscope.Game.Shell;
 
@@ -28,6 +29,8 @@ public sealed class ModeSelectionListner : Component
     public Entity? mode2WatchVideoButton;
     public Entity[] viewContent = Array.Empty<Entity>();
     public Entity[] Hovers = Array.Empty<Entity>();
+    /// <summary>Each mode's "WON n / 20", hidden while the mode is locked so it cannot show through the lock's band.</summary>
+    public Text[] wonTxts = Array.Empty<Text>();
     public AdsManagerWrapper? md;
 
     private static Prefs_Data? Prefs => Toolbox.db?.prefs;
@@ -103,6 +106,13 @@ public sealed class ModeSelectionListner : Component
     public void UpdateTxts()
     {
         if (coinsTxt != null) coinsTxt.Content = (Prefs?.goldCoins ?? 0).ToString(CultureInfo.InvariantCulture);
+        var locks = new[] { null, mode2Lock, mode3Lock, mode4Lock };
+        for (int m = 0; m < wonTxts.Length; m++)
+        {
+            int won = Prefs is { } record ? LevelStars.WonCount(record, m, LevelSelectionListner.LevelsPerRow) : 0;
+            wonTxts[m].Content = string.Create(CultureInfo.InvariantCulture, $"WON {won} / {LevelSelectionListner.LevelsPerRow}");
+            wonTxts[m].Transform.Parent?.Entity.SetActive(!(m < locks.Length && locks[m] is { ActiveSelf: true }));
+        }
         if (dailyRewardTimeTxt != null) dailyRewardTimeTxt.Content = DailyRewards.ReadyText(Toolbox.db?.prefs, DateTime.Now);
     }
 

@@ -28,11 +28,12 @@ public static class ModeSelectionScreen
         var hovers = new Entity[4];
         var locks = new Entity?[4];
         var hints = new Text?[4];
+        var won = new Text[4];
         for (int m = 0; m < 4; m++)
         {
             float x = (m - 1.5f) * (TileSize.X + 22f);
             hovers[m] = MenuScreens.Glow(a, root, "Hover" + (m + 1), TileSize + new Vector2(60, 60), new Vector2(x, -8)).Entity;
-            tiles[m] = Tile(a, root, m, new Vector2(x, -8), presses[m], out locks[m], out hints[m]);
+            tiles[m] = Tile(a, root, m, new Vector2(x, -8), presses[m], out locks[m], out hints[m], out won[m]);
         }
         screen.viewContent = tiles;
         screen.Hovers = hovers;
@@ -43,6 +44,7 @@ public static class ModeSelectionScreen
         screen.mode3Lock = locks[2];
         screen.mode4Lock = locks[3];
         screen.ClassicModeOpenTimeTxt = hints[1];
+        screen.wonTxts = won;
 
         var video = ui.Button(tiles[1], "UnlockMode2", "UNLOCK", new Vector2(190, 42), new Vector2(0, -174), screen.OnPressUnlockModeWithRewardedVideo,
                               face: a.Picture("button/orange"), fontSize: 22f, icon: a.Picture("icon/video"));
@@ -59,7 +61,7 @@ public static class ModeSelectionScreen
     }
 
     /// <summary>One mode's tile: its picture, name and line, and for modes 2 to 4 the lock over it.</summary>
-    private static Entity Tile(GameAssets a, Entity parent, int mode, Vector2 position, Action press, out Entity? lockMark, out Text? hint)
+    private static Entity Tile(GameAssets a, Entity parent, int mode, Vector2 position, Action press, out Entity? lockMark, out Text? hint, out Text wonText)
     {
         var ui = a.Screens;
         var tile = ui.Child(parent, "Mode" + (mode + 1));
@@ -74,8 +76,13 @@ public static class ModeSelectionScreen
         Dark(ui.Label(tile, "Number", "MODE " + (mode + 1), 20f, new Vector2(240, 28), new Vector2(0, 0), color: new Color(0.45f, 0.42f, 0.34f), bold: true));
         Dark(ui.Label(tile, "Name", MenuScreens.ModeNames[mode], 32f, new Vector2(250, 44), new Vector2(0, -32), color: new Color(0.2f, 0.2f, 0.14f), bold: true));
         Dark(ui.Label(tile, "Tagline", MenuScreens.ModeTaglines[mode], 20f, new Vector2(240, 30), new Vector2(0, -70), color: new Color(0.36f, 0.34f, 0.28f)));
-        ui.Picture(tile, "HuntsIcon", a.Picture("icon/target"), new Vector2(30, 30), new Vector2(-58, -108), new Color(0.55f, 0.42f, 0.12f));
-        Dark(ui.Label(tile, "Hunts", LevelSelectionScreen.Levels + " HUNTS", 20f, new Vector2(120, 30), new Vector2(12, -108), color: new Color(0.55f, 0.42f, 0.12f), bold: true));
+        // the mode's progress: levels won of its twenty (written by the listener on each showing)
+        var progress = ui.Child(tile, "Progress");
+        ui.Rect(progress).Center(new Vector2(220, 30), new Vector2(0, -108));
+        ui.Picture(progress, "HuntsIcon", a.Picture("icon/target"), new Vector2(30, 30), new Vector2(-84, 0), new Color(0.55f, 0.42f, 0.12f));
+        var won = ui.Label(progress, "Hunts", "WON 0 / " + LevelSelectionScreen.Levels, 20f, new Vector2(180, 30), new Vector2(16, 0), color: new Color(0.55f, 0.42f, 0.12f), bold: true);
+        Dark(won);
+        wonText = won;
 
         lockMark = null;
         hint = null;

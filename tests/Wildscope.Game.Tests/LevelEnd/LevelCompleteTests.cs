@@ -41,6 +41,22 @@ public sealed class LevelCompleteTests : IDisposable
         Assert.Equal(1, _g.Gm.levelsPlayed);
     }
 
+    [Theory]
+    [InlineData(0, 60f, 3)]  // half of the 100 s or more left: three
+    [InlineData(0, 49f, 2)]  // a quarter or more: two
+    [InlineData(0, 24f, 1)]  // the win's own star
+    [InlineData(2, 24f, 2)]  // a worse replay keeps the best
+    [InlineData(1, 80f, 3)]  // a better one raises it
+    public void A_win_keeps_the_best_stars_by_the_share_of_the_time_left(int before, float timeLeft, int kept)
+    {
+        _g.SelectLevel(4);
+        _g.Prefs.levelsStars_Mode1[4] = before;
+        _g.Controller.levelManager = new LevelsManager { levelData = new Level { time = 100 } };
+        OpenComplete(timeLeft, 50);
+        Assert.Equal(kept, _g.Prefs.levelsStars_Mode1[4]);
+        Assert.Equal(0, _g.Prefs.levelsStars_Mode1[5]);
+    }
+
     [Fact]
     public void The_count_up_starts_half_a_second_in_steps_by_four_overshoots_and_snaps_at_one_and_a_half()
     {

@@ -36,13 +36,34 @@ public sealed class LevelSelectionTests
         {
             Assert.Equal(i == 3, Ringed(f, i));
             Assert.Equal(i >= 6, Button(f, i).lockObj!.ActiveSelf);
-            Assert.Equal(i >= 6 ? "LOCKED" : "LEVEL", Button(f, i).levelStatusTxt!.Content);
+            Assert.Equal(i >= 6 ? "LOCKED" : "HUNT 1." + i, Button(f, i).levelStatusTxt!.Content); // an open card is named
             Assert.Equal(Button(f, i).levelStatusTxt!.Content, Button(f, i).levelStatusTxtShadow!.Content);
             Assert.Same(screen.modeStats[0].images[i], Button(f, i).buttonObj!.GetComponent<Image>()!.Sprite);
         }
         Assert.Equal(2.5f, Button(f, 3).Outline!.GetComponent<Rotator>()!.speed);
         Assert.Equal(("Hunt 1.3", "Mission 1.3", "103"), (screen.mainNameTxt!.Content, screen.descTxt!.Content, screen.rewardTxt!.Content));
         Assert.Equal(f.Prefs.goldCoins.ToString(), screen.coinsTxt!.Content);
+    }
+
+    [Fact]
+    public void Won_levels_show_a_tick_and_their_stars_and_one_won_before_stars_were_kept_shows_one()
+    {
+        using var f = new MenuFixture(p =>
+        {
+            for (int i = 0; i < 6; i++) p.levelsUnlocked_Mode1[i] = true;
+            p.levelsStars_Mode1[0] = 3;
+            p.levelsStars_Mode1[1] = 2;
+            p.levelsStars_Mode1[7] = 1; // won though shown locked: the stars speak for it
+        });
+        f.Manager.ShowNextUI();
+        f.Manager.ShowNextUI();
+        f.Step();
+        var expected = new[] { 3, 2, 1, 1, 1, 0, 0, 1, 0 }; // 2..4 open their next: won before stars
+        for (int i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i] > 0, Button(f, i).wonMark!.ActiveSelf);
+            Assert.Equal(expected[i], Button(f, i).StarsShown);
+        }
     }
 
     [Fact]

@@ -64,6 +64,21 @@ public sealed class ModeSelectionTests
     }
 
     [Fact]
+    public void Each_open_mode_card_counts_its_levels_won_of_20_and_a_locked_one_hides_the_count_under_its_band()
+    {
+        using var f = OnModes(p =>
+        {
+            Open(p.levelsUnlocked_Mode1, 5);        // four won by their next level
+            p.levelsStars_Mode1[19] = 2;            // and the last, by its stars
+            p.mode4Unlocked = true;
+            p.levelsStars_Mode4[0] = 3;
+        });
+        var won = f.Modes.wonTxts;
+        Assert.Equal(new[] { "WON 5 / 20", "WON 0 / 20", "WON 0 / 20", "WON 1 / 20" }, won.Select(t => t.Content));
+        Assert.Equal(new[] { true, false, false, true }, won.Select(t => t.Transform.Parent!.Entity.ActiveSelf));
+    }
+
+    [Fact]
     public void Flags_already_set_only_hide_the_locks()
     {
         using var f = OnModes(p => { p.mode2Unlocked = p.mode3Unlocked = p.mode4Unlocked = true; });
