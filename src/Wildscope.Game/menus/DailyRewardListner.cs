@@ -21,6 +21,9 @@ public sealed class DailyRewardListner : Component, IFrameUpdate
     /// <summary>The local wall clock the calendar day is read from; tests turn it by hand.</summary>
     public Func<DateTime> localClock = () => DateTime.Now;
 
+    /// <summary>The coin of the top-right coin bar, from the screen's middle: where the claimed coins fly.</summary>
+    public static readonly System.Numerics.Vector2 CoinBarCoin = new(420f, 307f);
+
     private int _shownDay = -1;
 
     private static GameManager? Gm => Toolbox.gameManager;
@@ -56,7 +59,7 @@ public sealed class DailyRewardListner : Component, IFrameUpdate
         record.dailyRewardStreak = state.Today + 1;
         record.GoldCoins += coins;
         Gm?.Analytics_DesignEvent("DailyReward_Claim_Day" + (state.Today + 1).ToString(CultureInfo.InvariantCulture));
-        Gm?.Instantiate_CoinEffect();
+        Gm?.Instantiate_CoinEffect(CoinBarCoin);
         Toolbox.soundManager?.PlaySound(Toolbox.soundManager.dailyrewardVocalSoundEffect);
         Refresh();
         StartRoutine(CountWhenTheCoinsArrive());

@@ -11,7 +11,7 @@ namespace Wildscope.Game.Menus;
 
 /// <summary>
 /// The lucky wheel overlay. A spin draws a sector, pays its coins at once, turns the wheel so the sector ends
-/// under the pointer and announces the prize afterwards. One spin is free once the cooldown has run out,
+/// under the pointer and celebrates the prize afterwards (<see cref="WheelPrizeListner"/>). One spin is free once the cooldown has run out,
 /// during the cooldown a spin costs <see cref="SpinPrice"/> coins, and a rewarded video gives a spin at any
 /// time. The cooldown outlives the game: the moment of the last button spin is kept in the preference store.
 /// </summary>
@@ -237,14 +237,20 @@ public sealed class SpinWheelManager : Component, IFrameUpdate
         IsSpinning = false;
     }
 
-    /// <summary>Announces the prize once the wheel has stopped, then gives the buttons back.</summary>
+    /// <summary>
+    /// Celebrates the prize once the wheel has stopped (the prize, then its coins flying to the counter a second
+    /// later, when the counters turn over), then gives the buttons back.
+    /// </summary>
     public IEnumerator AciveAdBtn()
     {
         yield return Wait.Seconds(timeRotate);
-        Toolbox.gameManager?.Instantiate_Message("You earn " + Prize(indexGiftRandom).ToString(CultureInfo.InvariantCulture) + " coins", "Congratulations");
+        int prize = Prize(indexGiftRandom);
+        int balance = Record?.goldCoins ?? 0;
+        var celebration = WheelPrizeListner.Open(Runtime, prize, balance - prize);
         yield return Wait.Seconds(1f);
         Toolbox.gameManager?.Instantiate_CoinEffect();
         UpdateCoins();
+        if (celebration is { IsDestroyed: false }) celebration.ShowBalance(Record?.goldCoins ?? 0);
         yield return Wait.Seconds(1f);
         SetButtons(true);
     }

@@ -136,6 +136,36 @@ public static class WheelScreens
     }
 
     /// <summary>The coin balance in the top-left corner, where the coin effect flies to.</summary>
+    /// <summary>"UI/WheelPrize": the prize's celebration over the wheel, its own coin chip where the wheel's is.</summary>
+    public static Entity BuildPrize(GameRuntime rt)
+    {
+        var a = GameAssets.For(rt);
+        var ui = a.Screens;
+        var root = ui.Screen("WheelPrize", sortOrder: 50, dim: true);
+        var listener = root.AddComponent(new WheelPrizeListner());
+        // a press anywhere collects, as COLLECT does
+        var catcher = ui.Child(root, "Anywhere");
+        ui.Rect(catcher).Stretch();
+        var clear = catcher.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.001f) });
+        catcher.AddComponent(new Button { TargetGraphic = clear }).OnClick.AddListener(listener.OnPress_Collect);
+
+        var rays = ui.Picture(root, "Rays", a.Picture("fx/rays"), new Vector2(760, 760), new Vector2(0, 40), new Color(1f, 0.85f, 0.45f, 0.55f));
+        rays.Entity.AddComponent(new Rotator { speed = 0.6f });
+        var panel = ui.Child(root, "Prize");
+        ui.Rect(panel).Center(new Vector2(600, 520), new Vector2(0, 0));
+        listener.panel = panel.Transform;
+        ui.Title(panel, "YOU WIN!", new Vector2(0, 200));
+        ui.Picture(panel, "Heap", a.Picture("item/coins"), new Vector2(190, 190), new Vector2(0, 60));
+        var amount = ui.Label(panel, "Amount", "", 72f, new Vector2(420, 86), new Vector2(0, -80), color: new Color(1f, 0.86f, 0.45f), bold: true);
+        amount.OutlineColor = new Color(0.3f, 0.15f, 0.02f, 0.95f);
+        amount.OutlineWidth = 3f;
+        listener.amountTxt = amount;
+        listener.messageTxt = ui.Label(panel, "Message", "", 26f, new Vector2(520, 36), new Vector2(0, -140));
+        ui.Button(panel, "Collect", "COLLECT", new Vector2(260, 72), new Vector2(0, -220), listener.OnPress_Collect, icon: a.Skin.Coin);
+        listener.coinsTxt = CoinChip(a, root);
+        return root;
+    }
+
     internal static Text CoinChip(GameAssets a, Entity parent)
     {
         var ui = a.Screens;

@@ -8,6 +8,9 @@ public sealed class CoinsEffect : Component, IFrameUpdate
 {
     public const int CoinCount = 14;
     public const float Duration = 1.6f;
+    /// <summary>Where the coins end, from the screen's middle: the coin counter of the hunt's screens and the wheel, top left, unless told.</summary>
+    public static readonly Vector2 TopLeftCounter = new(-520f, 300f);
+    public Vector2 target = TopLeftCounter;
     public readonly List<RectTransform> coins = new();
     private readonly List<Vector2> _burst = new();
     private float _t;
@@ -27,7 +30,6 @@ public sealed class CoinsEffect : Component, IFrameUpdate
     {
         // real time: coins also fly while a screen holds the game still
         _t += Runtime.Clock.UnscaledDeltaTime;
-        var target = new Vector2(-520f, 300f); // the coin counter's corner
         for (int i = 0; i < coins.Count && i < _burst.Count; i++)
         {
             float delay = i * 0.035f;

@@ -159,9 +159,13 @@ public sealed class GameManager : Component, IFrameUpdate, IApplicationEvents
         screen?.GetComponentInChildren<MessageListner>(includeInactive: true)?.UpdateTxt(text, heading);
     }
 
-    public void Instantiate_CoinEffect()
+    public void Instantiate_CoinEffect() => Instantiate_CoinEffect(CoinsEffect.TopLeftCounter);
+
+    /// <summary>The coin burst, flying to <paramref name="counter"/> (from the screen's middle, in canvas units).</summary>
+    public void Instantiate_CoinEffect(System.Numerics.Vector2 counter)
     {
-        Open("UI/CoinsEffect");
+        var effect = Open("UI/CoinsEffect")?.GetComponent<CoinsEffect>();
+        if (effect != null) effect.target = counter;
         Toolbox.soundManager?.PlaySound(Toolbox.soundManager.coinEffect);
     }
 

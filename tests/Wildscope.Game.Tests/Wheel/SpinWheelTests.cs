@@ -63,9 +63,11 @@ public class SpinWheelTests
         Assert.True(wheel.curve.Evaluate(0.5f) > 0.5f); // most of the turn is done by half time
 
         g.Game.Advance(wheel.timeRotate / 2f - 0.1f);
-        Assert.Equal(0, g.Messages);
+        Assert.Equal(0, g.Celebrations);
         g.Game.Advance(0.15f);
-        Assert.True(g.MessageShows($"You earn {prize} coins", "Congratulations"));
+        Assert.True(g.PrizeShows(prize));
+        var celebration = g.Runtime.FindObjectOfType<WheelPrizeListner>()!;
+        Assert.Equal("40", celebration.coinsTxt!.Content); // its counter turns over with the coins' arrival
         AssertAngle(target, WheelAngle(wheel));
         // the drawn sector has come round to the top, under the pointer
         AssertAngle(0f, WheelAngle(wheel) + wheel.giftListParent!.GetChild(wheel.indexGiftRandom).LocalEulerAngles.Z);
@@ -74,10 +76,15 @@ public class SpinWheelTests
         g.Game.Advance(1f);
         Assert.True(g.Game.ScreenOpen("UI/CoinsEffect"));
         Assert.Equal((40 + prize).ToString(), wheel.coinsTxt.Content);
+        Assert.Equal((40 + prize).ToString(), celebration.coinsTxt.Content);
         Assert.False(wheel.spinBtn.Interactable);
         g.Game.Advance(1f);
         Assert.All(Buttons(wheel), b => Assert.True(b.Interactable));
         Assert.Equal("6h 00m 00s", wheel.remainingTimeText.Content);
+        g.Game.Press("Collect");
+        g.Runtime.Step(1f / 60f);
+        Assert.Equal(0, g.Celebrations);
+        Assert.Equal(40 + prize, g.Prefs.goldCoins); // collecting pays nothing more
         Assert.Equal("100", wheel.spinText.Content);
     }
 
@@ -185,7 +192,7 @@ public class SpinWheelTests
         Assert.Equal(before, g.Store.GetString("LastTimeClicked"));
         Assert.Equal(1, g.Store.GetInt("AdBtn"));
         g.Game.Advance(wheel.timeRotate + 2.1f);
-        Assert.True(g.MessageShows($"You earn {wheel.coins[wheel.indexGiftRandom]} coins", "Congratulations"));
+        Assert.True(g.PrizeShows(wheel.coins[wheel.indexGiftRandom]));
         Assert.Equal(countdown, wheel.remainingTimeText.Content); // the wall clock has not moved
         Assert.True(wheel.spinBtn!.Interactable);
     }

@@ -47,6 +47,13 @@ internal sealed class WheelGame : IDisposable
 
     public int Messages => Runtime.FindObjectsOfType<MessageListner>().Count;
 
+    /// <summary>The wheel's own celebration shows <paramref name="prize"/>, and no info box is open with it.</summary>
+    public bool PrizeShows(int prize) =>
+        Messages == 0 && Runtime.FindObjectsOfType<WheelPrizeListner>().Any(p => p.Prize == prize && p.amountTxt?.Content == "+" + prize
+                                                                              && p.messageTxt?.Content == $"You earn {prize} coins");
+
+    public int Celebrations => Runtime.FindObjectsOfType<WheelPrizeListner>().Count;
+
     public LocalAdNetwork Ads => Assert.IsType<LocalAdNetwork>(Game.Services.Ads);
 
     /// <summary>Plays the rewarded video that is showing to its end and closes it.</summary>
