@@ -48,7 +48,7 @@ public static class DialogScreens
         var ui = a.Screens;
         var root = ui.Screen("Settings", sortOrder: 40, dim: true);
         var screen = root.AddComponent(new SettingsListner());
-        var panel = ui.Panel(root, "Panel", new Vector2(760, 560), new Vector2(60, 0));
+        var panel = ui.Panel(root, "Panel", new Vector2(760, 560));
         ScreenParts.Ribbon(a, panel, "SETTINGS", 262f);
         ScreenParts.CloseCross(a, panel, new Vector2(350, 250), screen.OnPress_Close);
 
@@ -64,7 +64,8 @@ public static class DialogScreens
                   face: a.Skin.ButtonSecondary, fontSize: 24f, icon: a.Picture("icon/privacy"));
         ui.Button(panel, "Withdraw", "WITHDRAW CONSENT", new Vector2(320, 70), new Vector2(170, -130), screen.OnPress_Withdraw,
                   face: a.Skin.ButtonSecondary, fontSize: 24f);
-        screen.versionTxt = ui.Label(panel, "Version", "V: ", 20f, new Vector2(300, 30), new Vector2(-200, -240), TextAlignment.MiddleLeft, ScreenParts.Muted);
+        // the version in the right-hand corner: the medium banner covers the panel's lower left
+        screen.versionTxt = ui.Label(panel, "Version", "V: ", 20f, new Vector2(300, 30), new Vector2(200, -240), TextAlignment.MiddleRight, ScreenParts.Muted);
         ScreenParts.MediumBannerSlot(ui, root);
         return root;
     }
@@ -130,7 +131,7 @@ public static class DialogScreens
         var ui = a.Screens;
         var root = ui.Screen("Quit", sortOrder: 40, dim: true);
         var screen = root.AddComponent(new QuitListner());
-        var panel = ui.Panel(root, "Panel", new Vector2(600, 380), new Vector2(60, 0));
+        var panel = ui.Panel(root, "Panel", new Vector2(600, 380));
         ScreenParts.Ribbon(a, panel, "QUIT?", 172f, width: 460f);
         ScreenParts.Icon(a, panel, "Icon", "icon/quit", new Vector2(80, 80), new Vector2(0, 70), ScreenParts.FailRed);
         ui.Label(panel, "Body", "Leave the hunt for today?", 30f, new Vector2(520, 60), new Vector2(0, -5));

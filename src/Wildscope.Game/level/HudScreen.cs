@@ -148,7 +148,8 @@ public static class HudScreen
         ui.Label(panel, "KillSlash", "/", 32f, new Vector2(20, 40), new Vector2(15, -15), color: Ink);
         hud.Totalcounter = ui.Label(panel, "KillTotal", "0", 32f, new Vector2(60, 40), new Vector2(55, -15), TextAlignment.MiddleLeft, Ink);
 
-        ui.Picture(panel, "BulletIcon", HuntPictures.BulletIcon, new Vector2(34, 34), new Vector2(-85, -60), Amber);
+        // the shots taken of the level's allowance, worded, so "0/6" does not read as an empty magazine
+        ui.Label(panel, "BulletCaption", "shots", 22f, new Vector2(70, 40), new Vector2(-78, -60), TextAlignment.MiddleLeft, Amber, bold: true);
         hud.bulletsCounter = ui.Label(panel, "Bullets", "0", 32f, new Vector2(60, 40), new Vector2(-25, -60), TextAlignment.MiddleRight, Ink, bold: true);
         ui.Label(panel, "BulletSlash", "/", 32f, new Vector2(20, 40), new Vector2(15, -60), color: Ink);
         hud.totalBulletsCounter = ui.Label(panel, "BulletTotal", "0", 32f, new Vector2(60, 40), new Vector2(55, -60), TextAlignment.MiddleLeft, Ink);
@@ -235,9 +236,11 @@ public static class HudScreen
         handle.AddComponent(new Image { Sprite = HuntPictures.Dot, Color = Amber, PreserveAspect = true });
         ui.Label(slider, "In", "+", 30f, new Vector2(44, 40), new Vector2(0, 152), color: Ink, bold: true);
         ui.Label(slider, "Out", "-", 30f, new Vector2(44, 40), new Vector2(0, -152), color: Ink, bold: true);
-        var zoom = slider.AddComponent(new Slider { Direction = SlideDirection.TopToBottom, FillRect = fillRect, HandleRect = handleRect });
-        zoom.MinValue = ZoomMin;
-        zoom.MaxValue = ZoomMax;
+        // the strongest zoom (the smallest value: the narrowest view) at the top by the "+", and the fill rising
+        // from the bottom with the zoom, so a full bar is a full zoom
+        var zoom = slider.AddComponent(new Slider { Direction = SlideDirection.BottomToTop, FillRect = fillRect, HandleRect = handleRect });
+        zoom.MinValue = ZoomMax;
+        zoom.MaxValue = ZoomMin;
         zoom.SetValueWithoutNotify(HUDListner.zoomVal);
         zoom.OnValueChanged.AddListener(hud.ZoomInout);
         slider.SetActive(false);

@@ -20,10 +20,11 @@ public static class MainMenuScreen
         var root = ui.Screen(Name, sortOrder: 5);
         var menu = root.AddComponent(new MainMenuListner());
 
-        // a soft dark band behind the title so it reads over any sky
+        // a soft dark glow behind the title so it reads over any sky: it fades out on every side, so no edge
+        // crosses the sky
         var band = ui.Child(root, "TitleBand");
-        ui.Rect(band).Place(UiAnchor.TopLeft, new Vector2(700, 250), new Vector2(0, 0));
-        band.AddComponent(new Image { Sprite = a.Picture("gradient/horizontal"), Color = new Color(0f, 0f, 0f, 0.45f), RaycastTarget = false });
+        ui.Rect(band).Place(UiAnchor.TopLeft, new Vector2(1000, 440), new Vector2(-160, 80));
+        band.AddComponent(new Image { Sprite = a.Picture("gradient/radial"), Color = new Color(0f, 0f, 0f, 0.6f), RaycastTarget = false });
         var title = ui.Label(root, "GameTitle", "WILDSCOPE", 88f, new Vector2(640, 110), color: MenuScreens.Gold, bold: true, align: TextAlignment.MiddleLeft);
         ui.Rect(title.Entity).Place(UiAnchor.TopLeft, new Vector2(640, 110), new Vector2(40, -66)); // under the small banner's place
         var tagline = ui.Label(root, "Tagline", "Hunt the wild. One shot at a time.", 28f, new Vector2(640, 40), align: TextAlignment.MiddleLeft);
@@ -56,8 +57,9 @@ public static class MainMenuScreen
         };
         for (int i = 0; i < right.Length; i++)
         {
-            var button = MenuScreens.RoundButton(a, root, right[i].Name, right[i].Icon, UiAnchor.Right, new Vector2(-40, 160 - i * 96), 76f, right[i].Press, right[i].Colour, right[i].Caption);
-            // nothing fills the daily reward's time label; it waits empty beside the button
+            // 102 apart: each caption clears the button under it, the last the privacy link
+            var button = MenuScreens.RoundButton(a, root, right[i].Name, right[i].Icon, UiAnchor.Right, new Vector2(-40, 166 - i * 102), 76f, right[i].Press, right[i].Colour, right[i].Caption);
+            // "READY!" beside the daily reward while today's waits
             if (right[i].Name == "DailyReward") menu.dailyRewardTimeTxt = ui.Label(button.Entity, "DailyRewardTime", "", 16f, new Vector2(120, 22), new Vector2(-100, 0));
         }
 

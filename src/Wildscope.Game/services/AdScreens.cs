@@ -64,11 +64,12 @@ public static class AdScreens
         ui.Rect(art).Place(UiAnchor.Top, new Vector2(292, 150), new Vector2(0, -4));
         view.art = art.AddComponent(new Image { RaycastTarget = false });
         Badge(ui, slot);
-        view.headline = TopLabel(ui, slot, "Headline", 22f, 26f, 156f, bold: true);
-        view.tagline = TopLabel(ui, slot, "Tagline", 15f, 34f, 182f, bold: false);
+        // headline, two lines of tagline and the button stacked with a gap, so a long tagline shrinks rather than runs into the button
+        view.headline = TopLabel(ui, slot, "Headline", 22f, 24f, 155f, bold: true);
+        view.tagline = TopLabel(ui, slot, "Tagline", 13f, 34f, 180f, bold: false);
         view.tagline.Color = Muted;
         var cta = ui.Child(slot, "CallToAction");
-        ui.Rect(cta).Place(UiAnchor.Bottom, new Vector2(160, 30), new Vector2(0, 6));
+        ui.Rect(cta).Place(UiAnchor.Bottom, new Vector2(160, 28), new Vector2(0, 5));
         view.callToActionFace = cta.AddComponent(new Image { Sprite = ui.Skin.ButtonPrimary, Type = ImageType.Sliced, RaycastTarget = false });
         view.callToAction = ui.Label(cta, "Label", "", 16f, new Vector2(150, 26), color: Ink, bold: true);
         return root;
