@@ -82,7 +82,7 @@ public sealed partial class GameplayController : Component, IFrameUpdate
 
     protected override void Created()
     {
-        if (Record != null) Runtime.Audio.ListenerVolume = Record.musicVolume;
+        if (Record != null) Runtime.Audio.ListenerVolume = Record.musicVolume * PlayerSettingsApplier.Master;
         Toolbox.Set_GameplayScript(this);
         Runtime.Clock.TimeScale = 1f;
         AmbienceSound = GetComponent<AudioSource>();
