@@ -31,6 +31,8 @@ public sealed class RenderSettings
     /// <summary>The window's size in a window, the screen mode's size in fullscreen; 0 leaves the size as it is.</summary>
     public int WindowWidth { get; set; }
     public int WindowHeight { get; set; }
+    /// <summary>The game wants the screen saver held off (a hunt runs); the host asks the desktop for it.</summary>
+    public bool KeepScreenAwake { get; set; }
     /// <summary>Seconds of no input before the screen may sleep; -1 never sleeps.</summary>
     public int SleepTimeout { get; set; } = -1;
 }
