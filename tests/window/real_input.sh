@@ -4,7 +4,7 @@
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
 root=$(cd "$here/../.." && pwd)
-GAME=${GAME:-$root/src/Wildscope.Desktop/bin/Release/net10.0/Wildscope}
+GAME=${GAME:-$root/src/Wildscope/bin/Release/net10.0/Wildscope}
 if [ -z "${REAL_INPUT_INSIDE:-}" ]; then
   command -v xdotool >/dev/null || { echo "real input: xdotool is not installed" >&2; exit 1; }
   REAL_INPUT_INSIDE=1 GAME="$GAME" exec xvfb-run -a -s "-screen 0 1280x720x24" bash "$0" "$@"

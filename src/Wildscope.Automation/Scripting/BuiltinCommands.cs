@@ -24,6 +24,17 @@ internal static class BuiltinCommands
             if (!Enum.TryParse<Key>(a[0], ignoreCase: true, out var key) || key == Key.None) throw new FormatException($"'{a[0]}' is not a key");
             return new KeyStep(key, a.Length > 1 ? ScriptParser.Seconds(a[1]) : 0f);
         });
+        p.Register("tap", (a, _) =>
+        {
+            ScriptParser.Count(a, 1, 1, "tap KEY");
+            if (!Enum.TryParse<Key>(a[0], ignoreCase: true, out var key) || key == Key.None) throw new FormatException($"'{a[0]}' is not a key");
+            return new TapStep(key);
+        });
+        p.Register("set", (a, _) =>
+        {
+            ScriptParser.Count(a, 2, 2, "set NAME VALUE");
+            return new SetStep(a[0], a[1]);
+        });
         p.Register("axis", (a, _) =>
         {
             // axis names may have spaces ("Mouse X"): the value and the seconds are the last two words
@@ -33,11 +44,12 @@ internal static class BuiltinCommands
         p.Register("screenshot", (a, rest) =>
         {
             if (rest.Length == 0) throw new FormatException("usage: screenshot FILE");
+            // the lines after it wait for the frame after the picture, so nothing they do shows in it
             return new ActionStep(c =>
             {
                 if (c.RequestScreenshot == null) c.Runtime.Log.Info($"script: screenshot {rest} skipped (nothing is drawn headless)");
                 else c.RequestScreenshot(rest);
-            });
+            }, endsFrame: true);
         });
         p.Register("expect-log", (a, rest) => new ActionStep(c =>
         {
@@ -123,7 +135,7 @@ internal static class BuiltinCommands
             float seconds = ScriptParser.Seconds(a[0]);
             var inner = rest[a[0].Length..].Trim();
             var name = inner.Split((char[]?)null, 2)[0];
-            if (name.ToLowerInvariant() is "within" or "wait" or "key" or "axis") throw new FormatException($"'{name}' does not go inside within (it takes its own time)");
+            if (name.ToLowerInvariant() is "within" or "wait" or "key" or "tap" or "axis" or "screenshot") throw new FormatException($"'{name}' does not go inside within (it takes its own time)");
             return new WithinStep(seconds, p.ParseLine(inner));
         });
         p.Register("quit", (a, _) => new ActionStep(c => c.Runtime.RequestQuit()));
@@ -153,9 +165,62 @@ internal static class BuiltinCommands
         return string.Join(", ", list) + (items.Count > most ? $" and {items.Count - most} more" : "");
     }
 
-    private sealed class ActionStep(Action<ScriptContext> act) : ScriptStep
+    private sealed class ActionStep(Action<ScriptContext> act, bool endsFrame = false) : ScriptStep
     {
+        public override bool EndsFrame => endsFrame;
         public override StepResult Tick(ScriptContext c) { act(c); return StepResult.Done; }
+    }
+
+    /// <summary>
+    /// The key down for exactly one frame and up for the next, after which the next line runs: so two taps of
+    /// one key in a row are two presses, never one held key.
+    /// </summary>
+    private sealed class TapStep(Key key) : ScriptStep
+    {
+        public override StepResult Tick(ScriptContext c)
+        {
+            int ticks = c.State.TryGetValue(this, out var t) ? (int)t : 0;
+            c.State[this] = ticks + 1;
+            if (ticks == 0)
+            {
+                c.Runtime.Input.SetKey(key, true);
+                c.Runtime.Input.SetKey(key, false);
+            }
+            return ticks < 2 ? StepResult.Running : StepResult.Done;
+        }
+    }
+
+    /// <summary>Moves the one active slider named NAME to a value, or turns the one active switch named NAME on or off, as a player's drag or click would (its listeners hear it).</summary>
+    private sealed class SetStep(string name, string value) : ScriptStep
+    {
+        public override StepResult Tick(ScriptContext c)
+        {
+            var found = c.Runtime.AllEntities
+                .Where(e => !e.IsDestroyed && e.ActiveInHierarchy && string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase))
+                .SelectMany(e => new Selectable?[] { e.GetComponent<Slider>(), e.GetComponent<Toggle>() })
+                .OfType<Selectable>().Where(s => s.IsInteractable()).ToList();
+            if (found.Count == 0) throw new ScriptFailure($"no active slider or switch named \"{name}\"");
+            if (found.Count > 1) throw new ScriptFailure($"{found.Count} sliders or switches are named \"{name}\"");
+            switch (found[0])
+            {
+                case Slider slider:
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+                        throw new ScriptFailure($"\"{value}\" is not a number for the slider {name}");
+                    if (v < slider.MinValue || v > slider.MaxValue)
+                        throw new ScriptFailure(string.Create(CultureInfo.InvariantCulture, $"{v} is outside the slider {name}'s {slider.MinValue}..{slider.MaxValue}"));
+                    slider.Value = v;
+                    break;
+                case Toggle toggle:
+                    toggle.IsOn = value.ToLowerInvariant() switch
+                    {
+                        "on" or "1" or "true" => true,
+                        "off" or "0" or "false" => false,
+                        _ => throw new ScriptFailure($"\"{value}\" is not on or off for the switch {name}"),
+                    };
+                    break;
+            }
+            return StepResult.Done;
+        }
     }
 
     /// <summary>Tries a step every frame until it passes; it fails with the step's last reason once the time is up.</summary>

@@ -14,6 +14,8 @@ public abstract class ScriptStep
 {
     public int Line { get; internal set; }
     public string Source { get; internal set; } = "";
+    /// <summary>Once done, the lines after it wait for the next frame (a screenshot shows the frame as it stood at its line).</summary>
+    public virtual bool EndsFrame => false;
     /// <summary>Called before every frame while this step is current.</summary>
     public abstract StepResult Tick(ScriptContext context);
 }

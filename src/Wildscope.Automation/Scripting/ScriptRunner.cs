@@ -48,6 +48,7 @@ public sealed class ScriptRunner
             if (result == StepResult.Running) return;
             Context.State.Remove(step);
             _index++;
+            if (step.EndsFrame) return;
         }
     }
 }

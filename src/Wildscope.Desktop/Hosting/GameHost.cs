@@ -144,6 +144,9 @@ public sealed class GameHost
         var snapshot = new DeviceSnapshot();
         var feed = new InputFeed();
         var overlay = Options.ShowFrameTime ? new FrameTimeOverlay() : null;
+        nint handle;
+        unsafe { handle = (nint)Raylib.GetWindowHandle(); }
+        using var screenSaver = new ScreenSaverInhibitor(Log, () => ScreenSaverInhibitor.XWindowId(handle));
         bool focused = true, screenshotTaken = false, screenshotFailed = false;
         double previousStart = pacer.NowMs;
         bool first = true;
@@ -174,6 +177,7 @@ public sealed class GameHost
             foreach (var hook in FrameStarting) hook(runtime);
 
             runtime.Step(delta);
+            screenSaver.Follow(runtime.Rendering.KeepScreenAwake);
             double stepped = pacer.NowMs;
             HeedSignals(runtime);
             bool last = runtime.QuitRequested || QuitAfterReached(runtime);

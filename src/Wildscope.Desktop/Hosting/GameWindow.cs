@@ -10,6 +10,8 @@ internal sealed class GameWindow : IDisposable
 
     private bool _vsync;
     private bool _pointerLocked;
+    private WindowMode _mode = WindowMode.Windowed;
+    private int _width = DefaultWidth, _height = DefaultHeight;
 
     private readonly IDisposable _display;
 
@@ -42,7 +44,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 180);
         var window = new GameWindow(settings.VSync, display);
-        if (options.Fullscreen) window.ToggleFullscreen();
+        if (options.Fullscreen) settings.Window = WindowMode.Borderless;
         return window;
     }
 
@@ -53,12 +55,11 @@ internal sealed class GameWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool Focused => Raylib.IsWindowFocused();
 
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
-
-    /// <summary>Follows the game's sync setting and pointer lock; F11 toggles fullscreen.</summary>
+    /// <summary>Follows the game's window mode, size, sync setting and pointer lock; F11 switches between a window and the borderless screen.</summary>
     public void Update(RenderSettings settings, InputState input, bool focused)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) settings.Window = settings.Window == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+        FollowMode(settings);
         if (settings.VSync != _vsync)
         {
             _vsync = settings.VSync;
@@ -70,6 +71,20 @@ internal sealed class GameWindow : IDisposable
             _pointerLocked = lockWanted;
             if (lockWanted) Raylib.DisableCursor(); else Raylib.EnableCursor();
         }
+    }
+
+    private void FollowMode(RenderSettings settings)
+    {
+        int w = settings.WindowWidth > 0 ? settings.WindowWidth : _width, h = settings.WindowHeight > 0 ? settings.WindowHeight : _height;
+        if (settings.Window == _mode && w == _width && h == _height) return;
+        // back to a plain window first: each mode is entered from there
+        if (_mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        else if (_mode == WindowMode.Fullscreen) Raylib.ToggleFullscreen();
+        _mode = settings.Window;
+        _width = w; _height = h;
+        if (_mode != WindowMode.Borderless) Raylib.SetWindowSize(w, h);
+        if (_mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        else if (_mode == WindowMode.Fullscreen) Raylib.ToggleFullscreen();
     }
 
     public void Dispose()

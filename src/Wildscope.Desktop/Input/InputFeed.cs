@@ -6,7 +6,7 @@ namespace Wildscope.Desktop.Input;
 /// <summary>
 /// Turns one frame of device state into the game's keys, pointer, named axes and buttons:
 /// "Mouse X"/"Mouse Y" (pointer motion scaled like a stick, plus the right stick), "Horizontal"/"Vertical"
-/// (WASD, arrows, left stick), "Fire1" (left mouse, right trigger), "Fire2" (right mouse, left trigger), "Jump",
+/// (the bound movement keys, default WASD, the arrows, left stick), "Fire1" (left mouse, right trigger), "Fire2" (right mouse, left trigger), "Jump",
 /// and the pad's menu buttons ("Submit" A, "Cancel" B, "NavUp" .. "NavRight" d-pad or left stick, "Pause" Start,
 /// "HoldBreath" left shoulder). A press that came and went between two frames still reads as down for one frame.
 /// </summary>
@@ -44,8 +44,10 @@ public sealed class InputFeed
         var left = pad ? DeadZone(d.LeftStick) : Vector2.Zero;
         var right = pad ? DeadZone(d.RightStick) : Vector2.Zero;
 
-        float horizontal = Held(d, Key.D, Key.Right) - Held(d, Key.A, Key.Left) + left.X;
-        float vertical = Held(d, Key.W, Key.Up) - Held(d, Key.S, Key.Down) - left.Y;
+        // the bound keys, with the arrows always as well
+        var keys = input.Bindings;
+        float horizontal = Held(d, keys[KeyBindings.Right], Key.Right) - Held(d, keys[KeyBindings.Left], Key.Left) + left.X;
+        float vertical = Held(d, keys[KeyBindings.Forward], Key.Up) - Held(d, keys[KeyBindings.Back], Key.Down) - left.Y;
         input.SetAxis("Horizontal", Math.Clamp(horizontal, -1f, 1f));
         input.SetAxis("Vertical", Math.Clamp(vertical, -1f, 1f));
         // screen y grows downwards; looking up is positive
@@ -54,7 +56,8 @@ public sealed class InputFeed
 
         Button(input, "Fire1", d.PointerPressed[0], d.PointerButtons[0] || (pad && d.RightTrigger > TriggerPressed));
         Button(input, "Fire2", d.PointerPressed[1], d.PointerButtons[1] || (pad && d.LeftTrigger > TriggerPressed));
-        Button(input, "Jump", d.KeysPressed[(int)Key.Space] || Pressed(d, PadButton.South), d[Key.Space] || (pad && d[PadButton.South]));
+        var jump = keys[KeyBindings.Jump];
+        Button(input, "Jump", (jump != Key.None && d.KeysPressed[(int)jump]) || Pressed(d, PadButton.South), (jump != Key.None && d[jump]) || (pad && d[PadButton.South]));
 
         Pad(input, d, "Submit", PadButton.South);
         Pad(input, d, "Cancel", PadButton.East);
@@ -85,7 +88,7 @@ public sealed class InputFeed
         Button(input, name, Pressed(d, b) || stickPressed, (d.GamepadPresent && d[b]) || stick);
     }
 
-    private static float Held(DeviceSnapshot d, Key a, Key b) => d[a] || d[b] ? 1f : 0f;
+    private static float Held(DeviceSnapshot d, Key a, Key b) => (a != Key.None && d[a]) || d[b] ? 1f : 0f;
 
     /// <summary>Radial dead zone, rescaled so the stick still reaches 1 at the rim.</summary>
     private static Vector2 DeadZone(Vector2 stick)

@@ -63,6 +63,14 @@ public sealed class InputState
     public bool AnyKeyDown { get; private set; }
     /// <summary>Set by the game to hide the system pointer and hold it in the window (first-person look); the host honours it.</summary>
     public bool PointerLocked { get; set; }
+    /// <summary>The hunter's keys, as the player bound them.</summary>
+    public KeyBindings Bindings { get; } = new();
+    /// <summary>The key bound to <paramref name="action"/> went down this frame.</summary>
+    public bool GetActionDown(string action) => Bindings[action] is var k && k != Key.None && GetKeyDown(k);
+    /// <summary>The key bound to <paramref name="action"/> is held.</summary>
+    public bool GetAction(string action) => Bindings[action] is var k && k != Key.None && GetKey(k);
+    /// <summary>Pause: its bound key, and Esc while Esc is not bound to something else.</summary>
+    public bool GetPauseDown() => GetActionDown(KeyBindings.Pause) || (GetKeyDown(Key.Escape) && Bindings.ActionOf(Key.Escape) is null or KeyBindings.Pause);
 
     /// <summary>A press that was acted on: <see cref="GetKeyDown"/> says no for the rest of the frame, so nothing else acts on it too.</summary>
     public void ConsumeKey(Key key) => _consumedKeys[(int)key] = true;

@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Wildscope.Engine;
 
+/// <summary>A window with a frame, a borderless window over the whole screen, or the screen itself.</summary>
+public enum WindowMode { Windowed, Borderless, Fullscreen }
+
 /// <summary>The look of the world and the quality knobs the host's renderer honours.</summary>
 public sealed class RenderSettings
 {
@@ -23,6 +26,13 @@ public sealed class RenderSettings
     public bool AnisotropicFiltering { get; set; } = true;
     public bool VSync { get; set; } = true;
     public int TargetFrameRate { get; set; } = 60;
+    /// <summary>How the host shows its window; it follows a change at once.</summary>
+    public WindowMode Window { get; set; } = WindowMode.Windowed;
+    /// <summary>The window's size in a window, the screen mode's size in fullscreen; 0 leaves the size as it is.</summary>
+    public int WindowWidth { get; set; }
+    public int WindowHeight { get; set; }
+    /// <summary>The game wants the screen saver held off (a hunt runs); the host asks the desktop for it.</summary>
+    public bool KeepScreenAwake { get; set; }
     /// <summary>Seconds of no input before the screen may sleep; -1 never sleeps.</summary>
     public int SleepTimeout { get; set; } = -1;
 }

@@ -82,7 +82,7 @@ public sealed partial class GameplayController : Component, IFrameUpdate
 
     protected override void Created()
     {
-        if (Record != null) Runtime.Audio.ListenerVolume = Record.musicVolume;
+        if (Record != null) Runtime.Audio.ListenerVolume = Record.musicVolume * PlayerSettingsApplier.Master;
         Toolbox.Set_GameplayScript(this);
         Runtime.Clock.TimeScale = 1f;
         AmbienceSound = GetComponent<AudioSource>();
@@ -93,6 +93,12 @@ public sealed partial class GameplayController : Component, IFrameUpdate
         md = AdsManagerWrapper.Instance;
         if (gameplayController == null || gameplayController.IsDestroyed) gameplayController = this;
         Invoke(nameof(ShowSmallBanner), 2f);
+        Runtime.Rendering.KeepScreenAwake = true; // nobody touches the mouse while waiting for a deer
+    }
+
+    protected override void Hidden()
+    {
+        if (Entity.Runtime is { } rt) rt.Rendering.KeepScreenAwake = false;
     }
 
     protected override void FirstActive()
@@ -181,7 +187,11 @@ public sealed partial class GameplayController : Component, IFrameUpdate
         }
     }
 
-    protected override void Destroyed() => BulletCameraFlying(false);
+    protected override void Destroyed()
+    {
+        BulletCameraFlying(false);
+        if (Entity.Runtime is { } rt) rt.Rendering.KeepScreenAwake = false;
+    }
 
     public void Set_statusCinematicXCamera(bool _val) => levelShowCamera?.SetActive(_val);
     public const float OpeningCallDelay = 1.2f;

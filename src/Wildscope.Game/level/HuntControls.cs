@@ -91,15 +91,15 @@ public sealed class HuntControls : Component, IFrameUpdate
         LookInput = hunting ? new Vector2(input.GetAxis(LookX), input.GetAxis(LookY)) : Vector2.Zero;
         if (hud == null || !running) return;
 
-        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(PauseButton)) { hud.OnPress_Pause(); return; }
+        if (input.GetPauseDown() || input.GetButtonDown(PauseButton)) { hud.OnPress_Pause(); return; }
         if (!hunting) return;
 
         // a click that lands on a HUD button is that button's, not a shot
         bool overUi = Runtime.UI.IsPointerOverUi;
         if (input.GetButtonDown(FireButton) && !(input.GetPointerDown(0) && overUi)) hud.OnPress_Fire();
         if (input.GetButtonDown(ScopeButton) && !(input.GetPointerDown(1) && overUi)) hud.OnPress_Scope();
-        if (input.GetKeyDown(Key.I) || input.GetButtonDown(InfoButton)) hud.OnPress_Info();
-        if (input.GetKeyDown(Key.X) || input.GetButtonDown(XrayButton)) SwitchXray(hud);
+        if (input.GetActionDown(KeyBindings.Info) || input.GetButtonDown(InfoButton)) hud.OnPress_Info();
+        if (input.GetActionDown(KeyBindings.XRay) || input.GetButtonDown(XrayButton)) SwitchXray(hud);
 
         float zoom = input.Scroll * ZoomPerNotch + input.GetAxis(ZoomAxis) * ZoomPerSecond * Runtime.Clock.UnscaledDeltaTime;
         if (zoom != 0f) MoveZoom(hud, -zoom);

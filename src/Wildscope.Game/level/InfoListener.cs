@@ -31,7 +31,7 @@ public sealed class InfoListener : Component, IFrameUpdate
     public void FrameUpdate()
     {
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.I) || input.GetButtonDown(HuntControls.InfoButton) || input.GetButtonDown(HuntControls.PauseButton))
+        if (input.GetPauseDown() || input.GetActionDown(KeyBindings.Info) || input.GetButtonDown(HuntControls.InfoButton) || input.GetButtonDown(HuntControls.PauseButton))
             destroy();
     }
 

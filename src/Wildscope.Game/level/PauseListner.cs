@@ -36,7 +36,7 @@ public sealed partial class PauseListner : Component
         Toolbox.gameManager?.Remove_ActiveUI(Entity);
         if (Entity.Runtime == null) return;
         Runtime.Clock.TimeScale = 1f;
-        Runtime.Audio.ListenerVolume = 1f;
+        Runtime.Audio.ListenerVolume = PlayerSettingsApplier.Master;
     }
 
     public void OnPress_Resume()

@@ -30,6 +30,7 @@ public sealed partial class QuitListner : Component
         if (mainMenu == null || mainMenu.IsDestroyed) mainMenu = MainMenuObject.Find(Runtime);
         LevelEndEvents.ButtonSound();
         if (mainMenu == null) return; // nothing to go back to: stay
+        mainMenu.GetComponentInChildren<Menus.MainMenuListner>(includeInactive: true)?.CancelHide();
         mainMenu.SetActive(true);
         mainMenu.SendMessage("UpdateTxts");
         Destroy(Entity);

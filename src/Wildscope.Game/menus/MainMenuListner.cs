@@ -54,6 +54,9 @@ public sealed partial class MainMenuListner : Component
         if (dailyRewardTimeTxt != null) dailyRewardTimeTxt.Content = DailyRewards.ReadyText(Toolbox.db?.prefs, DateTime.Now);
     }
 
+    /// <summary>A screen over the menu closed within the hide delay of its opening: the menu it hands back to must not hide after all.</summary>
+    public void CancelHide() => CancelInvoke(nameof(SetActive));
+
     /// <summary>Hides the menu's own screen; the screens opened over it call this by name a moment later.</summary>
     public void SetActive() => Entity.SetActive(false);
 

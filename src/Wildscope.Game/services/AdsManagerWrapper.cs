@@ -190,11 +190,25 @@ public sealed partial class AdsManagerWrapper : Component, IFrameUpdate, IApplic
 
     // ---- resume ----
 
+    /// <summary>Seconds the window must have been away (minimised or unfocused) for its return to bring the app-open advert: an alt-tab is no return.</summary>
+    public const double AwayForAppOpen = 30.0;
+
+    private double? _awaySince;
+
     public void ApplicationPaused(bool paused)
     {
-        if (paused || Instance != this) return;
+        if (Instance != this) return;
+        // the host keeps stepping the unscaled clock while the window is away, so it measures the real time gone
+        if (paused) { _awaySince ??= Runtime.Clock.UnscaledTime; return; }
+        double away = _awaySince is { } since ? Runtime.Clock.UnscaledTime - since : 0.0;
+        _awaySince = null;
         if (Runtime.Scenes.ActiveSceneIndex == 0) return;
         if (isBgAdAvailable) { isBgAdAvailable = false; return; } // the pause came from one of our own adverts
+        if (away < AwayForAppOpen)
+        {
+            Runtime.Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"ads: back after {away:0.#} s, no app-open advert (under {AwayForAppOpen:0} s)"));
+            return;
+        }
         ShowAppOpen();
     }
 

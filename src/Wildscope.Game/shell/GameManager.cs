@@ -40,13 +40,36 @@ public sealed class GameManager : Component, IFrameUpdate, IApplicationEvents
             InstantiateUI_PrivacyPolicy();
             return;
         }
-        if (Runtime.Scenes.ActiveSceneIndex == 0) StartRoutine(CR_LoadMenuScene(false, 20.0f));
+        if (Runtime.Scenes.ActiveSceneIndex == 0) StartRoutine(CR_IntroToMenu(IntroWait));
         StartRoutine(LoadingMessages());
     }
+
+    /// <summary>Seconds the intro card stands on a normal start before the menu, unless a key or click skips the rest.</summary>
+    public const float IntroWait = 20f;
+
+    private bool _introWaiting, _introSkipped;
+
+    /// <summary>The intro card is up and waiting; a key or click now goes straight to the menu.</summary>
+    public bool IntroWaiting => _introWaiting;
 
     public void FrameUpdate()
     {
         if (async is { IsDone: true }) async = null;
+        var input = Runtime.Input;
+        if (_introWaiting && !_introSkipped && (input.AnyKeyDown || input.GetPointerDown(0) || input.GetPointerDown(1)))
+        {
+            _introSkipped = true;
+            Runtime.Log.Info("intro: skipped by the player");
+        }
+    }
+
+    private IEnumerator CR_IntroToMenu(float delay)
+    {
+        _introWaiting = true;
+        double end = Runtime.Clock.Time + delay;
+        while (Runtime.Clock.Time + 1e-6 < end && !_introSkipped) yield return null;
+        _introWaiting = false;
+        StartRoutine(CR_LoadScene(1, false, 0f));
     }
 
     // ---- scene loads ----

@@ -44,7 +44,7 @@ public sealed class RenderSettingsManager : Component
     protected override void FirstActive()
     {
         Entity.SurvivesSceneChange = true;
-        Rendering.TargetFrameRate = 60;
+        Rendering.TargetFrameRate = WildscopeGame.PlayerSettings?.Current.FrameCap ?? 60;
         _quality = StoredChoice();
         CalculateSystemScore();
     }
@@ -98,6 +98,13 @@ public sealed class RenderSettingsManager : Component
     }
 
     private void ApplyQuality()
+    {
+        ApplyQualityLevel();
+        // vertical sync is the player's own setting now, whatever the quality
+        if (WildscopeGame.PlayerSettings is { } player) Rendering.VSync = player.Current.VSync;
+    }
+
+    private void ApplyQualityLevel()
     {
         switch (_quality)
         {

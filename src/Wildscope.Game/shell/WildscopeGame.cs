@@ -22,6 +22,9 @@ public static class WildscopeGame
     public static GameRuntime Runtime => _runtime ?? throw new InvalidOperationException("the game has not been started");
     public static PlatformServices Services => _services ?? throw new InvalidOperationException("the game has not been started");
     public static bool IsStarted => _runtime != null;
+    private static Data.PlayerSettingsStore? _playerSettings;
+    /// <summary>The player's desktop settings, null before the game has started.</summary>
+    public static Data.PlayerSettingsStore? PlayerSettings => _playerSettings;
     public static Log Log => _runtime?.Log ?? FallbackLog;
     private static readonly Log FallbackLog = new();
 
@@ -35,10 +38,21 @@ public static class WildscopeGame
         ResetAll();
         _runtime = runtime;
         _services = services;
+        UsePlayerSettings(runtime, services);
         Templates.GameContent.Register(runtime);
         Menus.MenuBack.Install(runtime);
         Registering?.Invoke(runtime);
         runtime.Scenes.Load(firstScene);
+    }
+
+    /// <summary>Reads the settings file (in-memory services keep the settings in memory), applies it and follows every change.</summary>
+    private static void UsePlayerSettings(GameRuntime runtime, PlatformServices services)
+    {
+        string? folder = services.Preferences is Platform.MemoryPreferenceStore ? null : services.Folders.ConfigDir;
+        var store = new Data.PlayerSettingsStore(folder, runtime.Log);
+        _playerSettings = store;
+        PlayerSettingsApplier.Apply(runtime, store.Current);
+        store.Changed += s => PlayerSettingsApplier.Apply(runtime, s);
     }
 
     /// <summary>Sets the running game without registering or loading anything, for tests that build their own entities.</summary>
@@ -60,6 +74,7 @@ public static class WildscopeGame
         // the running game
         _runtime = null;
         _services = null;
+        _playerSettings = null;
 
         // the service registry
         Toolbox.gameManager = null;

@@ -33,7 +33,7 @@ public sealed partial class FPSInputController : Component, IFrameUpdate
         // the rest of the player's kit may have been added after this was created
         FPSmotor ??= GetComponent<FPSController>();
         gunHanddle ??= GetComponent<GunHanddle>();
-        Runtime.Rendering.TargetFrameRate = 60;
+        Runtime.Rendering.TargetFrameRate = WildscopeGame.PlayerSettings?.Current.FrameCap ?? 60;
     }
 
     protected override void Hidden() => Release();
@@ -44,11 +44,13 @@ public sealed partial class FPSInputController : Component, IFrameUpdate
         bool hunting = IsHunting();
         if (input.PointerLocked != hunting) MouseLock.Set(Runtime, hunting);
         if (FPSmotor == null) return;
-        FPSmotor.mouseDirection = hunting ? new Vector2(input.GetAxis(LookX), input.GetAxis(LookY)) : Vector2.Zero;
+        // inverted Y: pushing the mouse away looks down, as in a flight stick
+        float invert = WildscopeGame.PlayerSettings?.Current.InvertY == true ? -1f : 1f;
+        FPSmotor.mouseDirection = hunting ? new Vector2(input.GetAxis(LookX), invert * input.GetAxis(LookY)) : Vector2.Zero;
         FPSmotor.Move(new Vector3(input.GetAxis(MoveX), 0f, input.GetAxis(MoveY)));
         if (FPSmotor.motor != null) FPSmotor.motor.inputJump = input.GetButton(JumpButton);
 
-        bool holding = hunting && (input.GetKey(Key.LeftShift) || input.GetButton(HoldBreathButton));
+        bool holding = hunting && (input.GetAction(KeyBindings.HoldBreath) || input.GetButton(HoldBreathButton));
         if (holding != _breathHeld)
         {
             _breathHeld = holding;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Animals;
 using Wildscope.Game.Levels;
+using Wildscope.Game.Shell;
 using Wildscope.Game.Templates.Art;
 using Wildscope.Game.Templates.Sound;
 
@@ -363,9 +364,9 @@ public partial class Gun : Component, IFrameUpdate, IAfterFrameUpdate
     protected void UpdateSensitivity(bool logZoom)
     {
         if (FPSmotor == null) return;
+        FPSmotor.sensitivityXMult = FPSmotor.sensitivityYMult = LookMultiplier(MouseSensitive, MouseSensitiveZoom, Zooming, WildscopeGame.PlayerSettings?.Current);
         if (Zooming)
         {
-            FPSmotor.sensitivityXMult = FPSmotor.sensitivityYMult = MouseSensitiveZoom;
             FPSmotor.Noise = true;
             // once per zoom-in: a line every zoomed frame only buried the rest of the log
             if (logZoom && !_zoomLogged) Runtime.Log.Debug("FPS motor - Zooming");
@@ -374,9 +375,20 @@ public partial class Gun : Component, IFrameUpdate, IAfterFrameUpdate
         else
         {
             _zoomLogged = false;
-            FPSmotor.sensitivityXMult = FPSmotor.sensitivityYMult = MouseSensitive;
             FPSmotor.Noise = false;
         }
+    }
+
+    /// <summary>
+    /// How fast the look turns: the rifle's own sensitivity times the player's; through the scope the rifle's
+    /// zoomed sensitivity (which shrinks with the field of view, so the lens pans as fast as the open view) times
+    /// the player's scoped sensitivity, or with "divide by zoom" off the rifle's unzoomed one.
+    /// </summary>
+    public static float LookMultiplier(float rifle, float rifleZoomed, bool zooming, Data.PlayerSettings? player)
+    {
+        if (!zooming) return rifle * (player?.MouseSensitivity ?? 1f);
+        float scoped = player?.ScopedSensitivity ?? 1f;
+        return (player == null || player.ScopeDividesByZoom ? rifleZoomed : rifle) * scoped;
     }
 
     /// <summary>The rifle's own sounds slow down with the game, never below half speed.</summary>

@@ -36,6 +36,10 @@ public class ScriptTests
     [InlineData("within 2 wait 1", 1, "'wait' does not go inside within")]
     [InlineData("within 2 Key Space", 1, "'Key' does not go inside within")]
     [InlineData("within 2 jump", 1, "unknown command 'jump'")]
+    [InlineData("tap Space 2", 1, "usage: tap KEY")]
+    [InlineData("tap Spacebar", 1, "'Spacebar' is not a key")]
+    [InlineData("set Volume", 1, "usage: set NAME VALUE")]
+    [InlineData("within 1 tap X", 1, "'tap' does not go inside within")]
     public void Bad_lines_are_refused_before_anything_runs(string script, int line, string reason)
     {
         var e = Assert.Throws<ScriptSyntaxException>(() => Parser().Parse(script));
@@ -231,5 +235,66 @@ public class ScriptTests
         Assert.Null(Run(rt, "axis Mouse Y -0.5 0.2", eachFrame: _ => seen = Math.Min(seen, rt.Input.GetAxis("Mouse Y"))));
         Assert.Equal(-0.5f, seen);
         Assert.Equal(0f, rt.Input.GetAxis("Mouse Y"));
+    }
+
+    /// <summary>Counts the frames a key is seen down and pressed, and what each frame's presses were.</summary>
+    private sealed class KeyWatch(Key key) : Component, IFrameUpdate
+    {
+        public int Down, Presses;
+        public void FrameUpdate()
+        {
+            if (Runtime.Input.GetKey(key)) Down++;
+            if (Runtime.Input.GetKeyDown(key)) Presses++;
+        }
+    }
+
+    [Fact]
+    public void Tap_holds_a_key_for_exactly_one_frame_so_two_taps_are_two_presses()
+    {
+        var rt = new GameRuntime();
+        var root = new Entity("Watch");
+        var watch = root.AddComponent(new KeyWatch(Key.J));
+        rt.Spawn(root);
+        rt.Step(1f / 60f);
+        Assert.Null(Run(rt, "tap J\ntap J\ntap j"));
+        Assert.Equal((3, 3), (watch.Down, watch.Presses));
+    }
+
+    [Fact]
+    public void Set_moves_a_slider_or_flips_a_switch_as_the_player_would_and_refuses_what_is_not_there()
+    {
+        var (rt, _) = WithButtons("Okay");
+        var screen = rt.Roots.First(r => r.Name == "Screen");
+        var slider = screen.AddChild("Volume").AddComponent(new Slider { MinValue = 0f, MaxValue = 2f });
+        var toggle = screen.AddChild("Music").AddComponent(new Toggle());
+        float heard = -1f;
+        slider.OnValueChanged.AddListener(v => heard = v);
+        toggle.SetIsOnWithoutNotify(true);
+
+        Assert.Null(Run(rt, "set Volume 1.5\nset music off"));
+        Assert.Equal((1.5f, 1.5f, false), (slider.Value, heard, toggle.IsOn));
+        Assert.Equal("script line 1: no active slider or switch named \"Okay\"", Run(rt, "set Okay 1"));
+        Assert.Contains("outside the slider Volume's 0..2", Run(rt, "set Volume 3"));
+        Assert.Contains("is not on or off", Run(rt, "set Music maybe"));
+    }
+
+    [Fact]
+    public void A_screenshot_is_of_the_frame_at_its_line_and_a_press_after_it_lands_a_frame_later()
+    {
+        var (rt, counter) = WithButtons("Okay");
+        int clicksAtPicture = -1;
+        var pending = new List<string>();
+        int frame = 0;
+        var failure = Run(rt, "screenshot a.png\npress Okay", wire: c => c.RequestScreenshot = pending.Add,
+                          eachFrame: i =>
+                          {
+                              frame = i;
+                              // the host draws (and writes the picture) after the frame the request came before
+                              if (pending.Count > 0 && clicksAtPicture < 0 && i > 0) clicksAtPicture = counter.Clicks;
+                          });
+        Assert.Null(failure);
+        Assert.Equal(new[] { "a.png" }, pending);
+        Assert.Equal(0, clicksAtPicture);
+        Assert.Equal(1, counter.Clicks);
     }
 }

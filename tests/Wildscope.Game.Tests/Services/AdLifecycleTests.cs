@@ -148,6 +148,7 @@ public sealed class AdLifecycleTests
         ["app-open on resume"] = (null, (f, ads) =>
         {
             f.Runtime.RaiseApplicationPaused(true);
+            f.Run((float)AdsManagerWrapper.AwayForAppOpen + 0.5f);
             f.Runtime.RaiseApplicationPaused(false);
             f.Run(0.1f);
         }),

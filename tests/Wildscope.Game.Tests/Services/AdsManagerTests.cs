@@ -212,16 +212,20 @@ public sealed class AdsManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("intro scene", 0, false, false)]
-    [InlineData("own advert", 1, true, false)]
-    [InlineData("real resume", 1, false, true)]
-    public void Returning_from_the_background_shows_an_app_open_advert_unless_it_was_our_own(string because, int scene, bool ownAdvert, bool expectAppOpen)
+    [InlineData("intro scene", 0, false, 40f, false)]
+    [InlineData("own advert", 1, true, 40f, false)]
+    [InlineData("an alt-tab of a few seconds", 1, false, 5f, false)]
+    [InlineData("just under the time away", 1, false, 29.5f, false)]
+    [InlineData("real resume", 1, false, 30.5f, true)]
+    public void Returning_after_thirty_seconds_away_shows_an_app_open_advert_unless_it_was_our_own(string because, int scene, bool ownAdvert, float away, bool expectAppOpen)
     {
         var ads = _f.StartAds();
         if (scene == 0) { _f.Runtime.Scenes.Load(0); _f.Runtime.Step(0.05f); }
         ads.isBgAdAvailable = ownAdvert;
         long mark = _f.Log.Mark;
         _f.Runtime.RaiseApplicationPaused(true);
+        _f.Runtime.RaiseApplicationPaused(true); // a second loss of focus (minimised after unfocused) keeps the first time
+        for (float t = 0f; t < away - 1e-3f; t += 0.25f) _f.Runtime.Step(Math.Min(0.25f, away - t));
         _f.Runtime.RaiseApplicationPaused(false);
         _f.Runtime.Step(0.05f);
         Assert.True(expectAppOpen == _f.Logged("QX >> AppLovin:AppOpen:Showcall", mark), because);

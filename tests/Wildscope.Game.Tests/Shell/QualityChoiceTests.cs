@@ -14,6 +14,7 @@ public class QualityChoiceTests
         using var game = new GameHarness(store);
         Toolbox.gameManager!.InstantiateUI_Settings();
         game.Advance(0.1f);
+        game.Press("TabDisplay");
         game.Press("QualityLow");
         Assert.Equal(RenderSettingsManager.GraphicsQuality.Low, RenderSettingsManager.instance!.Quality);
         Assert.True(game.Runtime.Rendering.TextureLimit > 0); // low quality shrinks textures

@@ -45,6 +45,34 @@ public class StartupTests
     }
 
     [Theory]
+    [InlineData("a key", true)]
+    [InlineData("a click", false)]
+    public void On_a_normal_start_a_key_or_click_on_the_intro_card_skips_the_rest_of_the_wait(string what, bool key)
+    {
+        using var game = new GameHarness(ReturningPlayer());
+        game.Advance(3f);
+        Assert.Equal(0, game.Runtime.Scenes.ActiveSceneIndex);
+        Assert.True(Toolbox.gameManager!.IntroWaiting);
+        if (key) { game.Runtime.Input.SetKey(Key.Space, true); game.Runtime.Input.SetKey(Key.Space, false); }
+        else { game.Runtime.Input.SetPointerButton(0, true); game.Runtime.Input.SetPointerButton(0, false); }
+        double at = game.Time;
+        game.RunUntil(() => game.Runtime.Scenes.ActiveSceneIndex == 1, 2f);
+        Assert.True(game.Time - at < 1.0, what);
+    }
+
+    [Fact]
+    public void The_first_run_intro_is_not_skipped_the_consent_screen_waits_for_its_answer()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new GameHarness(store);
+        Assert.False(Toolbox.gameManager!.IntroWaiting);
+        game.Runtime.Input.SetKey(Key.Space, true); game.Runtime.Input.SetKey(Key.Space, false);
+        game.Advance(2f);
+        Assert.Equal(0, game.Runtime.Scenes.ActiveSceneIndex);
+        Assert.True(game.ScreenOpen("UI/PrivacyPolicy"));
+    }
+
+    [Theory]
     [InlineData("Yes", true)]
     [InlineData("No", false)]
     public void The_first_run_asks_for_consent_then_loads_the_menu_12_seconds_after_the_answer(string answer, bool consent)

@@ -229,6 +229,7 @@ public class StaticsResetTests
         }
         if (type == typeof(GameRuntime)) return new GameRuntime();
         if (type == typeof(PlatformServices)) return PlatformServices.InMemory(new Log());
+        if (type == typeof(Wildscope.Game.Data.PlayerSettingsStore)) return new Wildscope.Game.Data.PlayerSettingsStore(null, new Log());
         var made = Activator.CreateInstance(type, nonPublic: true)!;
         if (made is IList list && type.IsGenericType) list.Add(Dirty(type.GetGenericArguments()[0], null));
         return made;

@@ -1,4 +1,5 @@
 using Wildscope.Game.Animals;
+using Wildscope.Game.Shell;
 using System.Numerics;
 using Wildscope.Engine;
 using Wildscope.Game.Levels;
@@ -30,12 +31,13 @@ public static class HuntPlayer
         player.AddChild("RifleHolder", new Vector3(0f, EyeHeight, 0f));
 
         var eye = player.AddChild("FPSCamera", new Vector3(0f, EyeHeight, 0f));
-        view = eye.AddComponent(new Camera { FieldOfView = ViewFieldOfView, FarClip = 3000f });
+        float fov = WildscopeGame.PlayerSettings?.Current.FieldOfView ?? ViewFieldOfView;
+        view = eye.AddComponent(new Camera { FieldOfView = fov, FarClip = 3000f });
         view.Filters.Add(new ColorTintFilter { Enabled = false, Tint = XrayTint, Strength = 0.75f, Vignette = 0.5f });
         eye.AddComponent(new AudioListener());
 
         var xray = eye.AddChild("XrayCamera");
-        xray.AddComponent(new Camera { FieldOfView = ViewFieldOfView, Depth = 1f, Clear = CameraClear.DepthOnly, XRayView = true, Enabled = false, FarClip = 3000f, CullingMask = 1 << XrayLayer });
+        xray.AddComponent(new Camera { FieldOfView = fov, Depth = 1f, Clear = CameraClear.DepthOnly, XRayView = true, Enabled = false, FarClip = 3000f, CullingMask = 1 << XrayLayer });
         xray.AddComponent(new thermalCamera { normalCamera = view, Enabled = false });
 
         player.SetActive(false);
