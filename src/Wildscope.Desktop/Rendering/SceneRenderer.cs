@@ -206,13 +206,13 @@ public sealed class SceneRenderer : IDisposable
             SkyTop = Rgb(s.SkyTop),
             SkyHorizon = Rgb(s.SkyHorizon),
             Time = (float)(runtime.Clock.Time % 3600.0),
-            PixelSpan = PixelSpan(pass.Camera),
+            PixelNdc = PixelNdc(pass.Viewport),
         };
     }
 
-    /// <summary>What one pixel of a 720-line picture spans per metre of distance in this camera's view.</summary>
-    internal static float PixelSpan(Camera camera) =>
-        2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f) / 720f;
+    /// <summary>One pixel of the viewport in normalised device units: device space spans 2 across the drawn part.</summary>
+    internal static Vector2 PixelNdc(PixelRect viewport) =>
+        new(2f / Math.Max(1, viewport.Width), 2f / Math.Max(1, viewport.Height));
 
     private void DrawSky(CameraPass pass, in SceneUniforms scene)
     {

@@ -19,7 +19,8 @@ internal sealed class ShaderProgram
     public int SunDir, SunColor, Ambient, GroundAmbient, FogColor, FogParams, Eye, Time, SkyTop, SkyHorizon;
     public int InvViewProj, Tint, Vignette, ViewportRect, ShellWidth;
     /// <summary>Metres one pixel (at 720 lines) spans per metre of distance in this pass's camera: shells scale by it.</summary>
-    public float PixelSpan;
+    /// <summary>One pixel of the pass's viewport in normalised device units, across and up.</summary>
+    public Vector2 PixelNdc;
 
     /// <summary>The material last written, so runs of the same material skip the uploads.</summary>
     public Engine.Material? CurrentMaterial;
@@ -46,7 +47,7 @@ internal sealed class ShaderProgram
         Set(SunDir, s.SunDir); Set(SunColor, s.SunColor); Set(Ambient, s.Ambient); Set(GroundAmbient, s.GroundAmbient);
         Set(FogColor, s.FogColor); Set(FogParams, s.FogParams); Set(Eye, s.Eye); Set(SkyTop, s.SkyTop); Set(SkyHorizon, s.SkyHorizon);
         Set(Time, s.Time);
-        PixelSpan = s.PixelSpan;
+        PixelNdc = s.PixelNdc;
         CurrentMaterial = null;
         CurrentWorld = null;
     }
@@ -60,11 +61,12 @@ internal sealed class ShaderProgram
         Set(Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
         Set(AlphaCutoff, m.AlphaCutoff);
         Set(TwoSided, m.DoubleSided ? 1f : 0f);
-        Set(ShellWidth, m.ShellWidth * PixelSpan);
+        Set(ShellWidth, m.ShellWidth * PixelNdc);
     }
 
     public unsafe void Set(int loc, float v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1); }
     public unsafe void Set(int loc, int v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1); }
+    public unsafe void Set(int loc, Vector2 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1); }
     public unsafe void Set(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
     public unsafe void Set(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
 
@@ -76,7 +78,9 @@ internal sealed class ShaderProgram
 internal struct SceneUniforms
 {
     public Vector3 SunDir, SunColor, Ambient, GroundAmbient, FogColor, FogParams, Eye, SkyTop, SkyHorizon;
-    public float Time, PixelSpan;
+    public float Time;
+    /// <summary>One pixel of the viewport in normalised device units (x across, y up): rims are pushed out this many per pixel.</summary>
+    public Vector2 PixelNdc;
 }
 
 /// <summary>

@@ -303,7 +303,7 @@ public class KitTests
         }
         Assert.Equal(outline.OutlineColor, hull.Material!.Color);
         Assert.Equal(ShaderKind.Unlit, hull.Material.Shader);
-        Assert.Equal(3f, hull.Material.ShellWidth); // 2 px wide, 1.5 pixels each
+        Assert.Equal(1.5f, hull.Material.ShellWidth); // a thin line through the scope, not a cage
         // two rims of one mesh, colour and width are one mesh and one material: the renderer draws them together
         Assert.Same(hull.Mesh, HullOf(other).Mesh);
         Assert.Same(hull.Material, HullOf(other).Material);
@@ -311,7 +311,7 @@ public class KitTests
         outline.ChangeOutline(animal, Color.Red, 1f);
         rt.Step(Frame);
         Assert.Equal(Color.Red, hull.Material.Color);
-        Assert.Equal(1.5f, hull.Material.ShellWidth);
+        Assert.Equal(1f, hull.Material.ShellWidth); // never thinner than a pixel, or it breaks up
         Assert.Equal(1f, outline.OutlineWidth);
         Assert.Equal(new Color(1f, 0.85f, 0.1f), HullOf(other).Material!.Color); // the other rim keeps its colour
 

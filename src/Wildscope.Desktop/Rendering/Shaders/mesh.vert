@@ -3,8 +3,9 @@
 // numbers the copy, and each copy's placement is three rows of instanceRows (the affine world matrix,
 // world = rows · (p, 1)). Uniforms, not a texture: a software rasteriser fetches them far faster.
 // UNLIT skips the light and the fog.
-// SHELL pushes each vertex out along its normal by shellWidth metres per metre from the eye to the part's origin,
-// so an inside-out copy of a mesh shows as a rim of the same pixels near or far, and all copies share one mesh.
+// SHELL pushes each vertex of an inside-out copy of a mesh out across the screen, the way its normal points there,
+// by shellWidth (device units: pixels times one pixel's span, across and up), so the rim is the same few pixels
+// near or far, through any zoom and on any part's scale, and all copies share one mesh.
 // PER_PIXEL hands the world position and normal on to the fragment shader (x-ray, water); otherwise the
 // light is worked out here, per vertex, and only a shade, the texture coordinate and the fog travel on:
 // a software rasteriser pays for every value it interpolates. UNTEXTURED materials have nothing left to
@@ -48,13 +49,16 @@ out vec3 vUvFog;           // texture coordinate, fog amount
 #endif
 
 #ifdef SHELL
-uniform float shellWidth;
+uniform vec2 shellWidth;
 
-// the part's own scale is undone, so a stretched part gets as wide a rim as any other
-vec3 shellOffset(vec3 origin, vec3 scale)
+// moves a clip-space corner out by the rim's width, in the direction its normal takes on screen
+vec4 shellPush(vec4 clip, vec4 clipAlong)
 {
-    float t = max(0.005, shellWidth * distance(eye, origin));
-    return vertexNormal / max(scale, vec3(1e-4)) * t;
+    vec2 d = (clipAlong.xy / clipAlong.w - clip.xy / clip.w) / max(shellWidth, vec2(1e-7));
+    float len = length(d);
+    if (len < 1e-6 || clip.w <= 0.0) return clip;
+    clip.xy += d / len * shellWidth * clip.w;
+    return clip;
 }
 #endif
 
@@ -64,21 +68,22 @@ void main()
 #ifdef INSTANCED
     int id = int(vertexTexCoord2.x + 0.5) * 3;
     vec4 r0 = instanceRows[id], r1 = instanceRows[id + 1], r2 = instanceRows[id + 2];
-#ifdef SHELL
-    position += shellOffset(vec3(r0.w, r1.w, r2.w),
-        vec3(length(vec3(r0.x, r1.x, r2.x)), length(vec3(r0.y, r1.y, r2.y)), length(vec3(r0.z, r1.z, r2.z))));
-#endif
     vec4 p4 = vec4(position, 1.0);
     vec4 world = vec4(dot(r0, p4), dot(r1, p4), dot(r2, p4), 1.0);
     vec3 normal = vec3(dot(r0.xyz, vertexNormal), dot(r1.xyz, vertexNormal), dot(r2.xyz, vertexNormal));
     gl_Position = mvp * world;
-#else
 #ifdef SHELL
-    position += shellOffset(matModel[3].xyz, vec3(length(matModel[0].xyz), length(matModel[1].xyz), length(matModel[2].xyz)));
+    gl_Position = shellPush(gl_Position, mvp * vec4(world.xyz + normalize(normal) * 0.01, 1.0));
 #endif
+#else
     vec4 world = matModel * vec4(position, 1.0);
     vec3 normal = mat3(matNormal) * vertexNormal;
     gl_Position = mvp * vec4(position, 1.0);
+#ifdef SHELL
+    // a short step along the normal, the same length in the world whatever the part's scale
+    vec3 local = position + vertexNormal * (0.01 / max(length(mat3(matModel) * vertexNormal), 1e-6));
+    gl_Position = shellPush(gl_Position, mvp * vec4(local, 1.0));
+#endif
 #endif
     vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
     // pictures are stored top row first; v runs upwards

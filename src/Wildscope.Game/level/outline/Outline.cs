@@ -7,14 +7,15 @@ namespace Wildscope.Game.Levels;
 
 /// <summary>
 /// A coloured rim around an object: every mesh under it gets an inside-out shell that the renderer pushes out
-/// along its smoothed normals and draws, so only the part sticking out past the silhouette shows. The rim keeps
-/// about <see cref="OutlineWidth"/> pixels (at 720 lines) whatever the distance and in whichever camera draws it.
+/// out across the screen along its smoothed normals and draws, so only the part sticking out past the silhouette
+/// shows. The rim is a thin line of 1 to 2 pixels whatever the distance, the zoom and the camera that draws it: a
+/// wider one turns a herd far off into yellow blots and a close animal into a cage of its parts.
 /// Shells of one mesh share one hull, and rims of one colour and width share one material, so the rims of a
 /// herd are drawn together.
 /// </summary>
 public sealed class Outline : Component, IAfterFrameUpdate
 {
-    private const float PixelsPerWidth = 1.5f;
+    private const float PixelsPerWidth = 0.75f, ThinnestPixels = 1f, WidestPixels = 2f;
 
     // shared by every runtime: a hull follows from its mesh alone and a rim material from its colour and width, and neither is changed after
     private static readonly ConditionalWeakTable<Mesh, Mesh> Hulls = new();
@@ -53,7 +54,7 @@ public sealed class Outline : Component, IAfterFrameUpdate
         if (!_built) Build();
         if (!_dirty) return;
         _dirty = false;
-        var material = RimMaterial(OutlineColor, OutlineWidth * PixelsPerWidth);
+        var material = RimMaterial(OutlineColor, Math.Clamp(OutlineWidth * PixelsPerWidth, ThinnestPixels, WidestPixels));
         foreach (var s in _shells) s.Material = material;
     }
 

@@ -110,6 +110,14 @@ internal sealed class AnimalMeshes
         // stripes and patches need more vertices along the body to show
         int detail = _s.Pattern is CoatPattern.Stripes or CoatPattern.Patches ? 5 : 3;
         Loft.Add(b, rings, 12, _rig[AnimalRig.Body].ToModel, _coat.Paint, Vector3.UnitY, roundness: 0.55f, subdivisions: detail);
+        if (_s.ShoulderHump > 0f)
+        {
+            // the muscle over a bear's shoulders: the highest point of its back, ahead of the hips
+            var shoulder = AnimalRig.TorsoAt(_s, 0.27f);
+            float rise = _s.ShoulderHump;
+            Loft.Ellipsoid(b, new Vector3(0f, shoulder.Lift + shoulder.HalfHeight + rise - shoulder.HalfHeight * 0.5f, 0.27f * L),
+                           new Vector3(shoulder.HalfWidth * 0.72f, shoulder.HalfHeight * 0.5f, 0.2f * L), 10, _rig[AnimalRig.Body].ToModel, _coat.Paint, 5);
+        }
         if (_s.Headgear == Animals.Headgear.Mane && _s.Plan == BodyPlan.Quadruped && _s.Predator)
         {
             // a lion's ruff spills over the shoulders
@@ -159,7 +167,8 @@ internal sealed class AnimalMeshes
         var toModel = _rig[AnimalRig.Head].ToModel;
         float R = _s.HeadRadius, H = _s.HeadLength, S = _s.SnoutRadius;
         b.SubMesh = HideSlot;
-        var paint = _s.Plan == BodyPlan.Bird ? Solid(_s.Accent) : (Func<Vector3, Vector3, Color>)_coat.PaintHead;
+        Matrix4x4.Invert(toModel, out var toHead);
+        var paint = _s.Plan == BodyPlan.Bird ? Solid(_s.Accent) : (p, n) => _coat.PaintHead(p, Vector3.Transform(p, toHead), n);
         if (_s.Plan == BodyPlan.Bird)
         {
             Loft.Ellipsoid(b, new Vector3(0f, 0f, H * 0.2f), new Vector3(R, R * 1.05f, R * 1.15f), 10, toModel, paint);

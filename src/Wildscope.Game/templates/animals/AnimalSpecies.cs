@@ -9,6 +9,18 @@ namespace Wildscope.Game.Templates.Animals;
 public enum BodyPlan { Quadruped, Bird }
 
 /// <summary>How the coat colours are laid over the body.</summary>
+/// <summary>How a species' face is marked, painted over its coat.</summary>
+public enum FaceMarks
+{
+    None,
+    /// <summary>Deer and antelope: a white throat patch, pale eye rings and muzzle band, a dark nose bridge.</summary>
+    Deer,
+    /// <summary>Bears: a paler, tan muzzle below dark eyes.</summary>
+    PaleMuzzle,
+    /// <summary>Wolves: pale cheeks, muzzle and throat under a darker mask over the eyes and forehead.</summary>
+    Mask,
+}
+
 public enum CoatPattern
 {
     Plain,
@@ -72,6 +84,10 @@ public sealed record AnimalSpecies
     public bool BushyTail { get; init; }
     /// <summary>A dark tuft at the tail's end (cattle, lions, zebras).</summary>
     public bool TailTuft { get; init; }
+    /// <summary>Height in metres of the muscle hump over the shoulders (a brown bear's), 0 for none.</summary>
+    public float ShoulderHump { get; init; }
+    /// <summary>The marks a hunter reads the face by: a pale throat patch and eye ring, a dark nose bridge, a pale muzzle.</summary>
+    public FaceMarks Face { get; init; } = FaceMarks.None;
     public Headgear Headgear { get; init; } = Headgear.None;
     public float HeadgearSize { get; init; } = 0.5f;
     /// <summary>Bird wing span from tip to tip.</summary>

@@ -48,14 +48,42 @@ internal sealed class CoatPainter
                 break;
             }
         }
+        // the back is darker than the flanks and the flanks than the belly: the shade a hunter reads the body by
+        if (_s.Pattern is CoatPattern.Plain or CoatPattern.PaleBelly) c = Color.Lerp(c, c * 0.68f, Smooth(0.3f, 0.92f, n.Y));
         return Mottle(c, p);
     }
 
-    /// <summary>The head: the coat, with a paler muzzle and throat on species that have a pale belly.</summary>
-    public Color PaintHead(Vector3 p, Vector3 n)
+    /// <summary>
+    /// The head, from a point in the head bone's space (+Z down the face to the nose, +Y up) and the model-space
+    /// normal: the coat, a paler throat on pale-bellied coats, and the species' face marks.
+    /// </summary>
+    public Color PaintHead(Vector3 p, Vector3 local, Vector3 n)
     {
         var c = Paint(p, n);
         if (_s.Pattern is CoatPattern.PaleBelly or CoatPattern.Saddle) c = Color.Lerp(c, _s.Belly, Smooth(-0.5f, -0.85f, n.Y) * 0.7f);
+        float R = _s.HeadRadius, H = _s.HeadLength;
+        float along = local.Z / MathF.Max(H, 1e-3f); // 0 at the skull's centre, 1 at the nose
+        float up = local.Y / MathF.Max(R, 1e-3f);
+        var pale = new Color(0.93f, 0.91f, 0.86f);
+        switch (_s.Face)
+        {
+            case FaceMarks.Deer:
+            {
+                var eye = new Vector3(MathF.Abs(local.X), local.Y, local.Z) - new Vector3(R * 0.78f, R * 0.32f, H * 0.22f);
+                c = Color.Lerp(c, pale, Smooth(R * 0.42f, R * 0.28f, eye.Length()) * 0.85f);        // the eye ring
+                c = Color.Lerp(c, _s.Points, Smooth(0.45f, 0.8f, along) * Smooth(-0.1f, 0.25f, up) * 0.7f); // the nose bridge
+                c = Color.Lerp(c, pale, Smooth(0.78f, 0.9f, along) * Smooth(-0.05f, -0.35f, up));     // the band behind the nose
+                c = Color.Lerp(c, pale, Smooth(0.25f, -0.05f, along) * Smooth(-0.35f, -0.75f, up));    // the throat patch
+                break;
+            }
+            case FaceMarks.PaleMuzzle:
+                c = Color.Lerp(c, Color.Lerp(_s.Coat, pale, 0.35f), Smooth(0.5f, 0.75f, along) * 0.85f);
+                break;
+            case FaceMarks.Mask:
+                c = Color.Lerp(c, _s.Accent, Smooth(0.2f, 0.6f, up) * Smooth(0.65f, 0.3f, along) * 0.7f);
+                c = Color.Lerp(c, pale, MathF.Max(Smooth(0.05f, -0.35f, up), Smooth(0.55f, 0.8f, along) * Smooth(0.1f, -0.2f, up)) * 0.85f);
+                break;
+        }
         return c;
     }
 

@@ -23,7 +23,7 @@ public static class SpeciesCatalogue
         NeckLength = 0.5f, NeckRadius = 0.085f, NeckRise = 50f, HeadLength = 0.33f, HeadRadius = 0.085f, SnoutRadius = 0.042f,
         EarLength = 0.16f, EarWidth = 0.075f, EarRise = 32f, TailLength = 0.22f, TailRadius = 0.045f, TailDroop = 25f,
         Headgear = Headgear.Antlers, HeadgearSize = 0.5f,
-        Coat = new(0.56f, 0.39f, 0.25f), Belly = White, Points = new(0.13f, 0.1f, 0.08f), HornColor = new(0.74f, 0.66f, 0.52f),
+        Face = FaceMarks.Deer, Coat = new(0.56f, 0.39f, 0.25f), Belly = White, Points = new(0.13f, 0.1f, 0.08f), HornColor = new(0.74f, 0.66f, 0.52f),
         WalkSpeed = 3.5f, RunSpeed = 8f, WalkCycle = 0.8f, RunCycle = 0.45f, Health = 100f, Call = A.DeerBleat, Yelp = A.DeerYelp,
     };
 
@@ -35,7 +35,7 @@ public static class SpeciesCatalogue
         NeckLength = 0.75f, NeckRadius = 0.15f, NeckRise = 40f, HeadLength = 0.52f, HeadRadius = 0.13f, SnoutRadius = 0.07f,
         EarLength = 0.22f, EarWidth = 0.09f, EarRise = 28f, TailLength = 0.12f, TailRadius = 0.05f, TailDroop = 40f,
         Headgear = Headgear.Antlers, HeadgearSize = 1.15f,
-        Coat = new(0.52f, 0.38f, 0.24f), Belly = new(0.82f, 0.7f, 0.52f), Points = new(0.2f, 0.14f, 0.09f), HornColor = new(0.7f, 0.6f, 0.45f),
+        Face = FaceMarks.Deer, Coat = new(0.52f, 0.38f, 0.24f), Belly = new(0.82f, 0.7f, 0.52f), Points = new(0.2f, 0.14f, 0.09f), HornColor = new(0.7f, 0.6f, 0.45f),
         WalkSpeed = 3.2f, RunSpeed = 7.5f, WalkCycle = 1.0f, RunCycle = 0.55f, Health = 150f, Call = A.ElkBugle, Yelp = A.DeerYelp,
     };
 
@@ -59,7 +59,7 @@ public static class SpeciesCatalogue
         Torso = new TorsoRing[] { new(-0.5f, 0.3f, 0.32f, 0f), new(-0.3f, 0.38f, 0.42f, 0.02f), new(0f, 0.4f, 0.44f, 0.02f), new(0.25f, 0.4f, 0.46f, 0.09f), new(0.42f, 0.36f, 0.42f, 0.11f), new(0.5f, 0.27f, 0.31f, 0.09f) },
         NeckLength = 0.35f, NeckRadius = 0.22f, NeckRise = 12f, HeadLength = 0.42f, HeadRadius = 0.2f, SnoutRadius = 0.09f,
         EarLength = 0.1f, EarWidth = 0.1f, EarRise = 62f, TailLength = 0.08f, TailRadius = 0.05f, TailDroop = 40f,
-        Coat = new(0.37f, 0.25f, 0.15f), Accent = new(0.26f, 0.17f, 0.1f), Belly = new(0.3f, 0.2f, 0.13f), Points = new(0.17f, 0.11f, 0.07f),
+        ShoulderHump = 0.13f, Face = FaceMarks.PaleMuzzle, Coat = new(0.37f, 0.25f, 0.15f), Accent = new(0.26f, 0.17f, 0.1f), Belly = new(0.3f, 0.2f, 0.13f), Points = new(0.17f, 0.11f, 0.07f),
         Pattern = CoatPattern.Saddle,
         WalkSpeed = 2.5f, RunSpeed = 9f, WalkCycle = 1.0f, RunCycle = 0.5f, Health = 250f, Predator = true, Attack = PredatorAttack.RearUp, NoticeRange = 80f, StrikeDamage = 20, StrikeInterval = 2.2f, Call = A.BearGrowl, Yelp = A.BearYelp, CutSceneCall = A.CutsceneRoar, MarkerColor = Danger,
     };
@@ -71,7 +71,7 @@ public static class SpeciesCatalogue
         Torso = new TorsoRing[] { new(-0.5f, 0.12f, 0.15f, 0.01f), new(-0.3f, 0.14f, 0.17f, 0f), new(0f, 0.15f, 0.2f, -0.02f), new(0.25f, 0.18f, 0.25f, 0f), new(0.43f, 0.18f, 0.25f, 0.03f), new(0.5f, 0.13f, 0.18f, 0.03f) },
         NeckLength = 0.27f, NeckRadius = 0.11f, NeckRise = 22f, HeadLength = 0.3f, HeadRadius = 0.095f, SnoutRadius = 0.036f,
         EarLength = 0.1f, EarWidth = 0.065f, EarRise = 68f, TailLength = 0.45f, TailRadius = 0.05f, TailDroop = 45f,
-        Coat = new(0.64f, 0.61f, 0.56f), Accent = new(0.33f, 0.31f, 0.29f), Belly = new(0.88f, 0.86f, 0.82f), Points = new(0.5f, 0.47f, 0.43f),
+        Face = FaceMarks.Mask, Coat = new(0.64f, 0.61f, 0.56f), Accent = new(0.33f, 0.31f, 0.29f), Belly = new(0.88f, 0.86f, 0.82f), Points = new(0.5f, 0.47f, 0.43f),
         Pattern = CoatPattern.Saddle,
         WalkSpeed = 3.2f, RunSpeed = 10f, WalkCycle = 0.7f, RunCycle = 0.38f, Health = 90f, Predator = true, Attack = PredatorAttack.Leap, NoticeRange = 90f, StrikeDamage = 10, StrikeInterval = 1.4f, Call = A.WolfHowl, Yelp = A.WolfYelp, MarkerColor = Danger,
     };
@@ -95,7 +95,7 @@ public static class SpeciesCatalogue
         NeckLength = 0.42f, NeckRadius = 0.065f, NeckRise = 55f, HeadLength = 0.26f, HeadRadius = 0.07f, SnoutRadius = 0.035f,
         EarLength = 0.14f, EarWidth = 0.05f, EarRise = 25f, TailLength = 0.2f, TailRadius = 0.025f, TailDroop = 50f, TailTuft = true,
         Headgear = Headgear.Horns, HeadgearSize = 0.32f,
-        Coat = new(0.76f, 0.53f, 0.3f), Belly = White, Points = new(0.2f, 0.15f, 0.1f), HornColor = new(0.2f, 0.17f, 0.14f),
+        Face = FaceMarks.Deer, Coat = new(0.76f, 0.53f, 0.3f), Belly = White, Points = new(0.2f, 0.15f, 0.1f), HornColor = new(0.2f, 0.17f, 0.14f),
         WalkSpeed = 3.6f, RunSpeed = 11f, WalkCycle = 0.7f, RunCycle = 0.36f, Health = 80f, Call = A.DeerBleat, Yelp = A.DeerYelp,
     };
 
