@@ -56,8 +56,8 @@ public sealed class SceneRenderer : IDisposable
         _skyGrid = new GpuPart { Mesh = GpuMeshCache.Upload(ScreenGrid(SkyColumns, SkyRows)), Copies = 1, TrianglesPerCopy = SkyColumns * SkyRows * 2 };
     }
 
-    /// <summary>The sky grid's cells: fine enough that the horizon's haze and the sun's glow keep their shape.</summary>
-    private const int SkyColumns = 32, SkyRows = 24;
+    /// <summary>The sky grid's cells: fine enough that the horizon's haze and the sun's glow keep their shape, few enough that setting up their triangles costs next to nothing.</summary>
+    private const int SkyColumns = 16, SkyRows = 12;
     private GpuPart _skyGrid;
 
     /// <summary>A grid over the whole viewport in normalised device coordinates.</summary>
