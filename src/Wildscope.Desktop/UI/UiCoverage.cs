@@ -10,8 +10,8 @@ namespace Wildscope.Desktop;
 /// </summary>
 internal sealed class UiCoverage
 {
-    /// <summary>Most cells a side: finer grids fit tighter but cost more quads.</summary>
-    public const int MaxCells = 48;
+    /// <summary>Most cells a side: finer grids fit tighter, but each quad costs the submitting thread vertices and set-up.</summary>
+    public const int MaxCells = 16;
 
     /// <summary>Rows <see cref="V0"/>–<see cref="V1"/> (fractions of the picture, v down) covered at <see cref="Runs"/> (u pairs).</summary>
     public readonly record struct Band(float V0, float V1, float[] Runs);
