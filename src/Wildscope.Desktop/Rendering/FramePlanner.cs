@@ -26,7 +26,8 @@ public sealed class FramePlanner
         a.Material.DrawOrder != b.Material.DrawOrder ? a.Material.DrawOrder.CompareTo(b.Material.DrawOrder) : a.DistanceSq.CompareTo(b.DistanceSq);
     private static readonly Comparison<InstancedBatch> NearestBatchFirst = (a, b) =>
         a.DrawOrder != b.DrawOrder ? a.DrawOrder.CompareTo(b.DrawOrder) : a.NearestSq.CompareTo(b.NearestSq);
-    private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.DistanceSq.CompareTo(a.DistanceSq);
+    private static readonly Comparison<DrawItem> FarFirst = (a, b) =>
+        a.Material.DrawOrder != b.Material.DrawOrder ? a.Material.DrawOrder.CompareTo(b.Material.DrawOrder) : b.DistanceSq.CompareTo(a.DistanceSq);
 
     /// <summary>Drawn where a renderer has no material for a sub-mesh.</summary>
     public Material FallbackMaterial { get; } = new("Fallback", ShaderKind.Lit) { Color = new Color(0.7f, 0.7f, 0.7f) };
@@ -156,7 +157,8 @@ public sealed class FramePlanner
         }
         // after the scattered renderers, so each of those rents the same pooled batch every frame and its buffer
         // stops growing; alike draws hold a few dozen at most
-        GatherAlike(pass);
+        GatherAlike(pass, pass.Opaque, transparent: false);
+        GatherAlike(pass, pass.Transparent, transparent: true);
         pass.Instanced.Sort(NearestBatchFirst);
     }
 
@@ -181,14 +183,13 @@ public sealed class FramePlanner
     /// Opaque sub-meshes that share mesh and material (the parts of a herd of one kind) go into one instanced draw
     /// each, instead of one draw apiece: a software GL pays for every draw. What stays single keeps its place.
     /// </summary>
-    private void GatherAlike(CameraPass pass)
+    private void GatherAlike(CameraPass pass, List<DrawItem> opaque, bool transparent)
     {
-        var opaque = pass.Opaque;
         _alikeCounts.Clear();
         for (int i = 0; i < opaque.Count; i++)
         {
             var item = opaque[i];
-            if (!Instanceable(item)) continue;
+            if (!Instanceable(item, transparent)) continue;
             var key = new AlikeKey(item.Mesh, item.SubMesh, item.Material);
             _alikeCounts[key] = _alikeCounts.GetValueOrDefault(key) + 1;
         }
@@ -198,27 +199,32 @@ public sealed class FramePlanner
         {
             var item = opaque[i];
             var key = new AlikeKey(item.Mesh, item.SubMesh, item.Material);
-            if (!Instanceable(item) || _alikeCounts[key] < 2) { opaque[kept++] = item; continue; }
+            if (!Instanceable(item, transparent) || _alikeCounts[key] < 2) { opaque[kept++] = item; continue; }
             if (!_alikeBatches.TryGetValue(key, out var batch))
             {
                 batch = RentBatch();
                 batch.Renderer = item.Entity.GetComponent<MeshRenderer>()!; batch.Mesh = item.Mesh; batch.SubMesh = item.SubMesh;
                 batch.Materials = Array.Empty<Material>(); batch.Only = item.Material; batch.Fallback = FallbackMaterial; batch.Count = 0;
                 batch.CopiesPerDraw = AlikeCopies;
-                // the list is nearest first: the first member is the nearest
                 batch.NearestSq = item.DistanceSq;
                 _alikeBatches[key] = batch;
                 pass.Instanced.Add(batch);
             }
             batch.Add(item.World);
+            // the see-through list runs farthest first
+            if (item.DistanceSq < batch.NearestSq) batch.NearestSq = item.DistanceSq;
         }
         opaque.RemoveRange(kept, opaque.Count - kept);
     }
 
-    /// <summary>The instancing shader turns normals with the world matrix itself: right only for rotation and even scale.</summary>
-    private static bool Instanceable(in DrawItem item)
+    /// <summary>
+    /// The instancing shader turns normals with the world matrix itself: right only for rotation and even scale.
+    /// Of the see-through materials only those with a negative draw order qualify: they are drawn before the rest,
+    /// in any order (soft shadows on the ground), so gathering them changes nothing.
+    /// </summary>
+    private static bool Instanceable(in DrawItem item, bool transparent)
     {
-        if (item.Material.Shader is not (ShaderKind.Lit or ShaderKind.Unlit)) return false;
+        if (transparent ? item.Material.Shader != ShaderKind.Transparent || item.Material.DrawOrder >= 0 : item.Material.Shader is not (ShaderKind.Lit or ShaderKind.Unlit)) return false;
         ref readonly var m = ref item.World;
         var x = new Vector3(m.M11, m.M12, m.M13); var y = new Vector3(m.M21, m.M22, m.M23); var z = new Vector3(m.M31, m.M32, m.M33);
         float xx = x.LengthSquared(), yy = y.LengthSquared(), zz = z.LengthSquared();

@@ -53,6 +53,38 @@ public sealed class SceneRenderer : IDisposable
             Indices = new ushort[] { 0, 1, 2, 0, 2, 3 },
         };
         _quad = new GpuPart { Mesh = GpuMeshCache.Upload(quad), Copies = 1, TrianglesPerCopy = 2 };
+        _skyGrid = new GpuPart { Mesh = GpuMeshCache.Upload(ScreenGrid(SkyColumns, SkyRows)), Copies = 1, TrianglesPerCopy = SkyColumns * SkyRows * 2 };
+    }
+
+    /// <summary>The sky grid's cells: fine enough that the horizon's haze and the sun's glow keep their shape, few enough that setting up their triangles costs next to nothing.</summary>
+    private const int SkyColumns = 16, SkyRows = 12;
+    private GpuPart _skyGrid;
+
+    /// <summary>A grid over the whole viewport in normalised device coordinates.</summary>
+    private static MeshChunk ScreenGrid(int columns, int rows)
+    {
+        int n = (columns + 1) * (rows + 1);
+        var positions = new Vector3[n];
+        for (int y = 0; y <= rows; y++)
+            for (int x = 0; x <= columns; x++)
+                positions[y * (columns + 1) + x] = new Vector3(-1f + 2f * x / columns, -1f + 2f * y / rows, 0f);
+        var indices = new ushort[columns * rows * 6];
+        int k = 0;
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < columns; x++)
+            {
+                ushort a = (ushort)(y * (columns + 1) + x), b = (ushort)(a + 1), c = (ushort)(a + columns + 2), d = (ushort)(a + columns + 1);
+                indices[k++] = a; indices[k++] = b; indices[k++] = c; indices[k++] = a; indices[k++] = c; indices[k++] = d;
+            }
+        return new MeshChunk
+        {
+            SubMesh = 0,
+            Positions = positions,
+            Normals = Enumerable.Repeat(Vector3.UnitZ, n).ToArray(),
+            UVs = new Vector2[n],
+            Colors = Enumerable.Repeat((byte)255, n * 4).ToArray(),
+            Indices = indices,
+        };
     }
 
     /// <summary>
@@ -76,6 +108,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var passes = _planner.Plan(runtime, width, height);
         CamerasDrawn = passes.Count;
+        // the edge filter needs a picture of the world to filter: only when a camera paints one
+        bool edges = _settings.EdgeFilter && _shaders.Edge != null && HasBaseView(passes) && EdgeTarget(width, height);
+        if (edges) Raylib.BeginTextureMode(_edgeTarget);
         _depth.BeginFrame();
         for (int i = 0; i < passes.Count; i++)
         {
@@ -91,8 +126,53 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         if (_depthRangeSet) { GlDirect.DepthRange(0, 1); _depthRangeSet = false; }
+        if (edges)
+        {
+            Restore2D(width, height);
+            Raylib.EndTextureMode();
+            DrawEdgeFilter(width, height);
+        }
         Restore2D(width, height);
         if (_frame % 300 == 0) { _meshes.Evict(_frame, EvictAfterFrames); _textures.Evict(_frame, EvictAfterFrames); }
+    }
+
+    private RenderTexture2D _edgeTarget;
+
+    private static bool HasBaseView(IReadOnlyList<CameraPass> passes)
+    {
+        for (int i = 0; i < passes.Count; i++) if (passes[i].IsBaseView) return true;
+        return false;
+    }
+
+    /// <summary>The off-screen picture the world is drawn into for the edge filter, made again when the window's size changes.</summary>
+    private bool EdgeTarget(int width, int height)
+    {
+        if (_edgeTarget.Id != 0 && _edgeTarget.Texture.Width == width && _edgeTarget.Texture.Height == height) return true;
+        if (_edgeTarget.Id != 0) Raylib.UnloadRenderTexture(_edgeTarget);
+        _edgeTarget = Raylib.LoadRenderTexture(width, height);
+        if (_edgeTarget.Id == 0 || !Raylib.IsRenderTextureValid(_edgeTarget))
+        {
+            ReportOnce("the edge filter's off-screen picture could not be made; edges are not smoothed");
+            _edgeTarget = default;
+            return false;
+        }
+        Raylib.SetTextureFilter(_edgeTarget.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    /// <summary>Copies the world's picture to the window through the edge filter: one full-window pass.</summary>
+    private void DrawEdgeFilter(int width, int height)
+    {
+        var edge = _shaders.Edge!;
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        SetCulling(false);
+        _shaders.Use(edge);
+        edge.Set(edge.Texel, new Vector2(1f / width, 1f / height));
+        BindTexture(0, _edgeTarget.Texture.Id);
+        DrawGpu(_quad, 2);
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawPass(GameRuntime runtime, CameraPass pass, int width, int height)
@@ -130,8 +210,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
+        // what lies on the ground (a negative draw order) first, in any order, then the rest farthest first
+        foreach (var batch in pass.Instanced) if (batch.DrawOrder < 0) DrawBatch(pass, batch, Phase.Transparent);
         foreach (var item in pass.Transparent) DrawItem(pass, item);
-        foreach (var batch in pass.Instanced) DrawBatch(pass, batch, Phase.Transparent);
+        foreach (var batch in pass.Instanced) if (batch.DrawOrder >= 0) DrawBatch(pass, batch, Phase.Transparent);
 
         if (pass.XRay.Count > 0 || pass.Instanced.Count > 0)
         {
@@ -224,7 +306,7 @@ public sealed class SceneRenderer : IDisposable
         sky.Set(sky.InvViewProj, inv);
         SetCulling(false);
         Rlgl.DisableDepthMask();
-        DrawGpu(_quad, 2);
+        if (_shaders.SkyIsGrid) DrawGpu(_skyGrid, _skyGrid.TrianglesPerCopy); else DrawGpu(_quad, 2);
         Rlgl.EnableDepthMask();
     }
 
@@ -433,6 +515,8 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         Raylib.UnloadMesh(_quad.Mesh);
+        Raylib.UnloadMesh(_skyGrid.Mesh);
+        if (_edgeTarget.Id != 0) Raylib.UnloadRenderTexture(_edgeTarget);
         _shaders.Dispose();
     }
 }

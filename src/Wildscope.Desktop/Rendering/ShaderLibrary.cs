@@ -17,7 +17,7 @@ internal sealed class ShaderProgram
     public int Mvp, Model, NormalMatrix, ColDiffuse, Texture0, InstanceRows;
     public int UvTransform, Emission, AlphaCutoff, TwoSided;
     public int SunDir, SunColor, Ambient, GroundAmbient, FogColor, FogParams, Eye, Time, SkyTop, SkyHorizon;
-    public int InvViewProj, Tint, Vignette, ViewportRect, ShellWidth;
+    public int InvViewProj, Tint, Vignette, ViewportRect, ShellWidth, Texel;
     /// <summary>Metres one pixel (at 720 lines) spans per metre of distance in this pass's camera: shells scale by it.</summary>
     /// <summary>One pixel of the pass's viewport in normalised device units, across and up.</summary>
     public Vector2 PixelNdc;
@@ -39,7 +39,7 @@ internal sealed class ShaderProgram
         FogColor = L("fogColor"); FogParams = L("fogParams"); Eye = L("eye"); Time = L("time");
         SkyTop = L("skyTop"); SkyHorizon = L("skyHorizon");
         InvViewProj = L("invViewProj"); Tint = L("tint"); Vignette = L("vignette"); ViewportRect = L("viewportRect");
-        ShellWidth = L("shellWidth");
+        ShellWidth = L("shellWidth"); Texel = L("texel");
     }
 
     public void SetScene(in SceneUniforms s)
@@ -69,6 +69,7 @@ internal sealed class ShaderProgram
     public unsafe void Set(int loc, Vector2 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1); }
     public unsafe void Set(int loc, Vector3 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1); }
     public unsafe void Set(int loc, Vector4 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1); }
+    public unsafe void Set(int loc, Vector2 v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1); }
 
     /// <summary>Writes an engine (row-vector) matrix as the column-vector matrix GLSL expects.</summary>
     public void Set(int loc, in Matrix4x4 rowVectorMatrix) { if (loc >= 0) Rlgl.SetUniformMatrix(loc, Matrix4x4.Transpose(rowVectorMatrix)); }
@@ -139,8 +140,14 @@ internal sealed class ShaderLibrary : IDisposable
         }
         if (gl33)
         {
-            Sky = CompileScreen("sky", "sky.frag", "#define SKY\n");
+            // the sky as colours at the corners of a coarse grid: one interpolated value a pixel instead of a
+            // program per pixel, for a gradient the grid draws alike (only the sun's disc is left out)
+            Sky = CompileScreen("sky gradient", "skygradient.frag", "#define SKY_GRADIENT\n", "sky.glsl");
+            SkyIsGrid = Sky != null;
+            // the per-pixel sky (with the sun's disc) where the grid's program does not compile
+            Sky ??= CompileScreen("sky", "sky.frag", "#define SKY\n", fragmentIncludes: "sky.glsl");
             Filter = CompileScreen("filter", "filter.frag", "");
+            Edge = CompileScreen("edge filter", "edge.frag", "");
         }
     }
 
@@ -149,7 +156,11 @@ internal sealed class ShaderLibrary : IDisposable
 
     /// <summary>A flat sky gradient and a plain tint are drawn instead when these are null.</summary>
     public ShaderProgram? Sky { get; }
+    /// <summary>The sky program colours a grid's corners (drawn over <see cref="SceneRenderer"/>'s sky grid), not each pixel.</summary>
+    public bool SkyIsGrid { get; }
     public ShaderProgram? Filter { get; }
+    /// <summary>The anti-aliasing pass over the finished 3D picture; without it edges stay as drawn.</summary>
+    public ShaderProgram? Edge { get; }
     /// <summary>
     /// The program for a material kind; null for instanced when instancing cannot be drawn at all. A
     /// <paramref name="cutout"/> material (one with an alpha cut-off) gets a variant that may discard pixels,
@@ -218,12 +229,13 @@ internal sealed class ShaderLibrary : IDisposable
         return null;
     }
 
-    private ShaderProgram? CompileScreen(string name, string fragment, string defines)
+    private ShaderProgram? CompileScreen(string name, string fragment, string defines, string vertexIncludes = "", string fragmentIncludes = "")
     {
         string head = "#version 330\n" + defines;
-        var shader = Load(head + Source("screen.vert"), head + Source(fragment));
+        string With(string includes) => includes.Length == 0 ? "" : Source(includes);
+        var shader = Load(head + With(vertexIncludes) + Source("screen.vert"), head + With(fragmentIncludes) + Source(fragment));
         if (shader != null) return Wrap(name, shader.Value, instanced: false);
-        _log.Warning($"renderer: the {name} shader did not compile; {(name == "sky" ? "the sky is a flat gradient" : "screen filters are plain tints")}");
+        _log.Warning($"renderer: the {name} shader did not compile; {(name.StartsWith("sky", StringComparison.Ordinal) ? "the sky is drawn another way" : name == "edge filter" ? "edges are not smoothed" : "screen filters are plain tints")}");
         return null;
     }
 

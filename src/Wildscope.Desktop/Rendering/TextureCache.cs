@@ -5,7 +5,7 @@ namespace Wildscope.Desktop.Rendering;
 
 /// <summary>
 /// Pictures on the GPU, uploaded once per <see cref="Picture.Version"/>, reduced by the texture limit
-/// (each step halves) and filtered trilinear, anisotropic when the settings allow it.
+/// (each step halves) and filtered trilinear, anisotropic (4×) when the settings allow it.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -58,7 +58,9 @@ internal sealed class TextureCache : IDisposable
         Raylib.GenTextureMipmaps(ref e.Texture);
         Raylib.SetTextureFilter(e.Texture, e.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // raylib only sets the anisotropy level here, keeping the trilinear filter
-        if (aniso && e.Texture.Mipmaps > 1) Raylib.SetTextureFilter(e.Texture, TextureFilter.Anisotropic16X);
+        // at most four probes a pixel: the ground's grain is the only picture in the world, and at the grazing
+        // angles where more would sharpen it, it has faded to an even tone anyway
+        if (aniso && e.Texture.Mipmaps > 1) Raylib.SetTextureFilter(e.Texture, TextureFilter.Anisotropic4X);
         else if (sameShape) Rlgl.TextureParameters(e.Texture.Id, 0x3000, 1);
         Raylib.SetTextureWrap(e.Texture, picture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         e.Version = picture.Version; e.Limit = limit; e.Anisotropic = aniso; e.Repeat = picture.Repeat;

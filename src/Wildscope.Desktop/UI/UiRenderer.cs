@@ -15,6 +15,7 @@ internal sealed class UiRenderer : IDisposable
 {
     private readonly List<UiDrawItem> _items = new();
     private readonly UiTextures _textures = new();
+    private readonly UiCoverageCache _coverage = new();
     private readonly UiFonts _fonts;
     private readonly UiTextPainter _text;
     private bool _scissor;
@@ -81,13 +82,14 @@ internal sealed class UiRenderer : IDisposable
         var tex = item.Picture != null ? _textures.Get(item.Picture) : _textures.White;
         var color = ToRaylib(item.Color);
         Rlgl.SetTexture(tex.Id);
+        var coverage = item.Picture != null ? _coverage.Get(item.Picture) : null;
         if (item.Radial) DrawRadial(item, color);
-        else if (item.Sliced) DrawSliced(item, color);
-        else Quad(item, 0f, 0f, 1f, 1f, item.UvMin, item.UvMax, color);
+        else if (item.Sliced) DrawSliced(item, color, coverage);
+        else Covered(item, coverage, 0f, 0f, 1f, 1f, item.UvMin, item.UvMax, color);
         Rlgl.SetTexture(0);
     }
 
-    private static void DrawSliced(in UiDrawItem item, RColor color)
+    private static void DrawSliced(in UiDrawItem item, RColor color, UiCoverage? coverage)
     {
         var q = item.SliceQuad; var s = item.SliceUv;
         Span<float> xs = stackalloc float[] { 0f, q.X, 1f - q.Z, 1f };
@@ -98,7 +100,7 @@ internal sealed class UiRenderer : IDisposable
             for (int col = 0; col < 3; col++)
             {
                 if (xs[col + 1] <= xs[col] || ys[row + 1] <= ys[row]) continue;
-                Quad(item, xs[col], ys[row], xs[col + 1], ys[row + 1], new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]), color);
+                Covered(item, coverage, xs[col], ys[row], xs[col + 1], ys[row + 1], new Vector2(us[col], vs[row]), new Vector2(us[col + 1], vs[row + 1]), color);
             }
     }
 
@@ -126,6 +128,36 @@ internal sealed class UiRenderer : IDisposable
         var p = At(item, uv.X, uv.Y);
         Rlgl.TexCoord2f(tex.X, tex.Y);
         Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// The part (u0, v0)–(u1, v1) of the item's quad showing the picture part uvMin–uvMax, cut down to the
+    /// rectangles where the picture shows anything.
+    /// </summary>
+    private static void Covered(in UiDrawItem item, UiCoverage? coverage, float u0, float v0, float u1, float v1, Vector2 uvMin, Vector2 uvMax, RColor color)
+    {
+        if (coverage == null || coverage.Full) { Quad(item, u0, v0, u1, v1, uvMin, uvMax, color); return; }
+        float loV = MathF.Min(uvMin.Y, uvMax.Y), hiV = MathF.Max(uvMin.Y, uvMax.Y);
+        float loU = MathF.Min(uvMin.X, uvMax.X), hiU = MathF.Max(uvMin.X, uvMax.X);
+        if (hiV <= loV || hiU <= loU) return;
+        // picture fractions to quad fractions, flipped pictures included
+        float Fu(float u) => u0 + (u - uvMin.X) / (uvMax.X - uvMin.X) * (u1 - u0);
+        float Fv(float v) => v0 + (v - uvMin.Y) / (uvMax.Y - uvMin.Y) * (v1 - v0);
+        foreach (var band in coverage.Bands)
+        {
+            float bv0 = MathF.Max(band.V0, loV), bv1 = MathF.Min(band.V1, hiV);
+            if (bv1 <= bv0) continue;
+            var runs = band.Runs;
+            for (int r = 0; r < runs.Length; r += 2)
+            {
+                float bu0 = MathF.Max(runs[r], loU), bu1 = MathF.Min(runs[r + 1], hiU);
+                if (bu1 <= bu0) continue;
+                // keep the quad's own winding: corners in the order the item's uv runs
+                float a = uvMax.X >= uvMin.X ? bu0 : bu1, b = uvMax.X >= uvMin.X ? bu1 : bu0;
+                float c = uvMax.Y >= uvMin.Y ? bv0 : bv1, d = uvMax.Y >= uvMin.Y ? bv1 : bv0;
+                Quad(item, Fu(a), Fv(c), Fu(b), Fv(d), new Vector2(a, c), new Vector2(b, d), color);
+            }
+        }
     }
 
     /// <summary>The part (u0, v0)–(u1, v1) of the item's quad, showing the picture part uvMin–uvMax.</summary>

@@ -24,6 +24,8 @@ public sealed class RenderSettings
     /// <summary>0 full-size textures, 1 half, 2 quarter...</summary>
     public int TextureLimit { get; set; }
     public bool AnisotropicFiltering { get; set; } = true;
+    /// <summary>Smooth the 3D picture's stair-stepped edges with one filter pass over it before the interface goes on top.</summary>
+    public bool EdgeFilter { get; set; }
     public bool VSync { get; set; } = true;
     public int TargetFrameRate { get; set; } = 60;
     /// <summary>How the host shows its window; it follows a change at once.</summary>

@@ -24,6 +24,8 @@ public static class HudScreen
     private static readonly Color Ink = new(0.97f, 0.95f, 0.88f);
     private static readonly Color Amber = new(1f, 0.8f, 0.3f);
     private static readonly Color Glass = new(0.05f, 0.07f, 0.05f, 0.55f);
+    /// <summary>The hunt's panels are thin frames, not tinted glass: the view shows through and no pixel inside is drawn.</summary>
+    private static readonly Color Frame = new(1f, 0.88f, 0.6f, 0.5f);
 
     public static Entity Build(GameRuntime rt)
     {
@@ -42,14 +44,15 @@ public static class HudScreen
         HitMarkerX(ui, root);
         HarvestCardPanel(ui, root);
 
-        Counters(ui, root, hud);
+        var frame = assets.Picture("panel/outline");
+        Counters(ui, root, hud, frame);
         TopRight(ui, root, hud);
         HudPanel(rt, ui, root);
 
         var controls = ui.Child(root, "PlayerControls");
         ui.Rect(controls).Stretch();
         hud.PlayerControlsPanel = controls;
-        Controls(ui, controls, hud);
+        Controls(ui, controls, hud, frame);
 
         var skip = RoundButton(ui, root, "SkipButton", HuntPictures.SkipIcon, UiAnchor.Bottom, new Vector2(0, 40), 96f, hud.OnPress_SkipStartAnimation);
         hud.skipStartCinematicBtn = skip;
@@ -134,11 +137,11 @@ public static class HudScreen
         return scope;
     }
 
-    private static void Counters(ScreenBuilder ui, Entity root, HUDListner hud)
+    private static void Counters(ScreenBuilder ui, Entity root, HUDListner hud, Picture? frame)
     {
         var panel = ui.Child(root, "Counters");
         ui.Rect(panel).Place(UiAnchor.TopLeft, new Vector2(250, 170), new Vector2(20, -20));
-        panel.AddComponent(new Image { Sprite = ui.Skin.PanelDark ?? ui.Skin.Panel, Type = ImageType.Sliced, Color = Glass, RaycastTarget = false });
+        panel.AddComponent(new Image { Sprite = frame ?? ui.Skin.PanelDark ?? ui.Skin.Panel, Type = ImageType.Sliced, Color = frame != null ? Frame : Glass, RaycastTarget = false });
 
         ui.Picture(panel, "ClockIcon", HuntPictures.ClockIcon, new Vector2(44, 44), new Vector2(-85, 45), Amber);
         hud.timeTxt = ui.Label(panel, "Time", "0", 52f, new Vector2(150, 64), new Vector2(25, 45), TextAlignment.MiddleLeft, Ink, bold: true);
@@ -218,14 +221,14 @@ public static class HudScreen
         return title;
     }
 
-    private static void Controls(ScreenBuilder ui, Entity controls, HUDListner hud)
+    private static void Controls(ScreenBuilder ui, Entity controls, HUDListner hud, Picture? frame)
     {
         RoundButton(ui, controls, "FireButton", HuntPictures.FireIcon, UiAnchor.BottomRight, new Vector2(-40, 40), 150f, hud.OnPress_Fire);
         RoundButton(ui, controls, "ScopeButton", HuntPictures.ScopeIcon, UiAnchor.BottomRight, new Vector2(-60, 210), 104f, hud.OnPress_Scope);
 
         var slider = ui.Child(controls, "ZoomSlider");
         ui.Rect(slider).Place(UiAnchor.BottomRight, new Vector2(44, 260), new Vector2(-262, 60));
-        slider.AddComponent(new Image { Sprite = ui.Skin.PanelDark ?? ui.Skin.Panel, Type = ImageType.Sliced, Color = Glass });
+        slider.AddComponent(new Image { Sprite = frame ?? ui.Skin.PanelDark ?? ui.Skin.Panel, Type = ImageType.Sliced, Color = frame != null ? Frame : Glass });
         var fill = ui.Child(slider, "Fill");
         var fillRect = ui.Rect(fill);
         fillRect.SizeDelta = Vector2.Zero;

@@ -256,7 +256,9 @@ public static class LevelEndScreens
         var offers = root.AddComponent(new HuntOffersHandler());
         var chip = ui.Child(root, "CoinsChip");
         ui.Rect(chip).Place(UiAnchor.TopLeft, new Vector2(170, 50), new Vector2(20, -200));
-        chip.AddComponent(new Image { Sprite = a.Skin.PanelDark ?? a.Skin.Panel, Type = ImageType.Sliced, Color = new Color(0.1f, 0.12f, 0.1f, 0.7f), RaycastTarget = false });
+        // a thin frame over the view, like the HUD's own panels: nothing inside it is drawn
+        var frame = a.Picture("panel/outline");
+        chip.AddComponent(new Image { Sprite = frame ?? a.Skin.PanelDark ?? a.Skin.Panel, Type = ImageType.Sliced, Color = frame != null ? new Color(1f, 0.88f, 0.6f, 0.5f) : new Color(0.1f, 0.12f, 0.1f, 0.7f), RaycastTarget = false });
         offers.coinsTxt = ScreenParts.CoinAmount(a, chip, "Coins", "0", 28f, new Vector2(-20, 0), Color.White);
         chip.SetActive(false);
         offers.coinsChip = chip;

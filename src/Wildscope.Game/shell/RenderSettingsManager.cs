@@ -113,6 +113,8 @@ public sealed class RenderSettingsManager : Component
                 break;
             case GraphicsQuality.High:
                 RaiseQuality();
+                // smoothed edges cost a full-window pass: only when the player asks for the best picture
+                Rendering.EdgeFilter = true;
                 break;
             default:
                 if (machineScore <= minimumDeviceScore) OptimizeGameplay();
@@ -124,6 +126,7 @@ public sealed class RenderSettingsManager : Component
     /// <summary>Full-size textures, anisotropic filtering and vertical sync: what a capable machine runs with.</summary>
     private void RaiseQuality()
     {
+        Rendering.EdgeFilter = false;
         Rendering.TextureLimit = (int)TextureSizes.High;
         Rendering.AnisotropicFiltering = true;
         Rendering.VSync = true;
@@ -155,6 +158,7 @@ public sealed class RenderSettingsManager : Component
     {
         if (Rendering.AnisotropicFiltering) Rendering.AnisotropicFiltering = false;
         if (Rendering.VSync) Rendering.VSync = false;
+        Rendering.EdgeFilter = false;
     }
 
     public void ChangesForLowFPS() => LowerTextureLimit();

@@ -468,6 +468,35 @@ public class FramePlannerTests
     }
 
     [Fact]
+    public void See_through_things_on_the_ground_share_one_draw_and_go_before_the_other_see_through_ones()
+    {
+        AddCamera("main");
+        var blob = Cube("blob");
+        var shadow = new Material("shadow", ShaderKind.Transparent) { DrawOrder = -1 };
+        var glass = new Material("glass", ShaderKind.Transparent);
+        void Add(string name, Vector3 at, Mesh mesh, Material material)
+        {
+            var e = new Entity(name);
+            e.Transform.LocalPosition = at;
+            e.AddComponent(new MeshRenderer { Mesh = mesh, Materials = new[] { material } });
+            _rt.Spawn(e);
+        }
+        Add("shadow 1", new Vector3(0, 0, 20), blob, shadow);
+        Add("shadow 2", new Vector3(1, 0, 10), blob, shadow);
+        Add("lone shadow", new Vector3(0, 0, 5), Cube("other blob"), shadow);
+        Add("pane 1", new Vector3(0, 1, 30), blob, glass);   // ordinary see-through things keep their own draws, far first
+        Add("pane 2", new Vector3(0, 1, 12), blob, glass);
+
+        var pass = _planner.Plan(_rt, 1280, 720)[0];
+        var herd = Assert.Single(pass.Instanced);
+        Assert.Same(shadow, herd.MaterialFor(0));
+        Assert.Equal(-1, herd.DrawOrder);
+        Assert.Equal(new[] { 10f, 20f }, herd.Visible.ToArray().Select(m => m.M43).Order());
+        Assert.Equal(1f * 1f + 10f * 10f, herd.NearestSq, 3);
+        Assert.Equal(new[] { "lone shadow", "pane 1", "pane 2" }, Names(pass.Transparent));
+    }
+
+    [Fact]
     public void Instances_come_cell_by_cell_nearest_first_whatever_order_they_were_placed_in()
     {
         AddCamera("main");

@@ -234,10 +234,38 @@ public class ScatterTests : IClassFixture<LandscapeFixture>
     public void Landscape_puts_terrain_stand_and_scenery_together()
     {
         var (land, _) = _lands.Get(Region.Savanna);
-        Assert.Equal(new[] { "Terrain", "HuntingStand", "Scenery" }, land.Root.Transform.Children.Select(c => c.Entity.Name));
+        Assert.Equal(new[] { "Terrain", "HuntingStand", "Scenery", "ContactShadows" }, land.Root.Transform.Children.Select(c => c.Entity.Name));
         Assert.True(Vector3.Distance(land.Terrain.StandGround, land.Stand.Root.Transform.Position) < 1e-3f);
         Assert.Equal(25f, land.Corridor.YawDegrees);
         Assert.Equal(land.Terrain.Description.StandPosition, land.Corridor.Origin);
         Assert.DoesNotContain(land.Scenery.Obstacles, o => Vector2.Distance(new(o.Position.X, o.Position.Z), land.Corridor.Origin) < land.Stand.FootprintRadius + o.Radius);
+    }
+
+    [Theory]
+    [InlineData(Region.Forest)]
+    [InlineData(Region.Highlands)]
+    public void Every_tree_and_rock_and_the_stand_have_a_blob_lying_on_the_ground_under_them(Region region)
+    {
+        var (land, _) = _lands.Get(region);
+        var shadows = land.Root.Transform.Children.Single(c => c.Entity.Name == "ContactShadows").Entity.GetComponent<InstancedMeshRenderer>()!;
+        Assert.Equal(land.Scenery.Obstacles.Count + 1, shadows.Instances.Count);
+        var material = Assert.Single(shadows.Materials);
+        Assert.Equal(ShaderKind.Transparent, material.Shader);
+        Assert.True(material.DrawOrder < 0);
+        var field = land.Terrain.Heights;
+        static float Size(Matrix4x4 m) => new Vector3(m.M11, m.M12, m.M13).Length();
+        foreach (var m in shadows.Instances)
+        {
+            // lifted off a point of the ground along the ground's own normal there
+            var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, m));
+            var foot = m.Translation - up * ContactShadows.Lift;
+            Assert.True(MathF.Abs(field.HeightAt(foot.X, foot.Z) - foot.Y) < 0.02f, $"blob at {foot} is off the ground");
+            Assert.True(Vector3.Dot(up, field.NormalAt(foot.X, foot.Z)) > 0.999f);
+        }
+        // the stand's comes last, as wide as its footprint and more
+        var stand = shadows.Instances[^1];
+        Assert.True(Vector2.Distance(new(stand.M41, stand.M43), new(land.Terrain.StandGround.X, land.Terrain.StandGround.Z)) < 0.01f);
+        Assert.True(Size(stand) > 2f * land.Stand.FootprintRadius);
+        Assert.All(shadows.Instances.SkipLast(1), m => Assert.InRange(Size(m), 0.79f, 9.01f));
     }
 }

@@ -108,19 +108,22 @@ public sealed class RenderSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("low", null, 16384, 3, false)]
-    [InlineData("high", null, 2048, 0, false)]
-    [InlineData("auto", "high", 2048, 0, false)] // the player's stored choice wins over the settings file
-    [InlineData("high", "auto", 2048, 3, true)]
-    [InlineData("sometimes", null, 2048, 3, true)] // not a choice: judged by memory
-    public void A_forced_quality_takes_over_from_the_memory_score(string force, string? stored, int memoryMB, int texture, bool notice)
+    [InlineData("low", null, 16384, 3, false, false)]
+    [InlineData("high", null, 2048, 0, false, true)]     // only High smooths edges: a full-window pass
+    [InlineData("auto", null, 16384, 0, false, false)]
+    [InlineData("auto", "high", 2048, 0, false, true)] // the player's stored choice wins over the settings file
+    [InlineData("high", "auto", 2048, 3, true, false)]
+    [InlineData("sometimes", null, 2048, 3, true, false)] // not a choice: judged by memory
+    public void A_forced_quality_takes_over_from_the_memory_score(string force, string? stored, int memoryMB, int texture, bool notice, bool edges)
     {
+        Rendering.EdgeFilter = !edges;
         _settings.Quality.Force = force;
         if (stored != null) _prefs.SetString(RenderSettingsManager.QualityKey, stored);
         var m = Start(memoryMB);
         Assert.Equal(texture, Rendering.TextureLimit);
         Assert.Equal(texture == 0, Rendering.VSync);
         Assert.Equal(notice, m.performancePopup!.ActiveSelf);
+        Assert.Equal(edges, Rendering.EdgeFilter);
         Assert.Equal(force == "sometimes", _log.Contains("quality.force \"sometimes\""));
     }
 

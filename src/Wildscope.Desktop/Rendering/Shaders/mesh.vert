@@ -37,6 +37,7 @@ uniform vec3 groundAmbient;// light bounced off the ground
 uniform vec3 fogParams;    // start, 1 / (end - start), 1 when fog is on
 uniform vec3 eye;
 uniform float twoSided;
+uniform float time;
 #ifdef UNTEXTURED
 uniform vec4 colDiffuse;
 uniform vec3 emission;
@@ -70,6 +71,15 @@ void main()
     vec4 r0 = instanceRows[id], r1 = instanceRows[id + 1], r2 = instanceRows[id + 2];
     vec4 p4 = vec4(position, 1.0);
     vec4 world = vec4(dot(r0, p4), dot(r1, p4), dot(r2, p4), 1.0);
+#if !defined(PER_PIXEL) && !defined(UNLIT)
+    // grass blades, reeds and fronds (drawn two-sided) sway in the wind, more the higher up the blade
+    if (twoSided > 0.5)
+    {
+        float bend = clamp(vertexPosition.y, 0.0, 1.0);
+        float gust = sin(time * 1.7 + world.x * 0.31 + world.z * 0.23) + 0.5 * sin(time * 2.9 + world.z * 0.57);
+        world.xz += vec2(0.6, 0.35) * (gust * 0.06 * bend * bend);
+    }
+#endif
     vec3 normal = vec3(dot(r0.xyz, vertexNormal), dot(r1.xyz, vertexNormal), dot(r2.xyz, vertexNormal));
     gl_Position = mvp * world;
 #ifdef SHELL

@@ -68,7 +68,8 @@ public sealed class Outline : Component, IAfterFrameUpdate
         var subject = Subject ?? Entity;
         foreach (var renderer in subject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            if (renderer.Entity.Name == "OutlineShell" || renderer.Mesh is not { VertexCount: > 0 } mesh) continue;
+            // the blob on the ground under an animal is not part of its outline
+            if (renderer.Entity.Name is "OutlineShell" or Templates.Art.ContactShadows.EntityName || renderer.Mesh is not { VertexCount: > 0 } mesh) continue;
             var shell = new Entity("OutlineShell");
             var hull = shell.AddComponent(new MeshRenderer { Mesh = Hulls.GetValue(mesh, Hull), CastShadows = false, DetailFrom = renderer });
             renderer.Entity.AddChild(shell);

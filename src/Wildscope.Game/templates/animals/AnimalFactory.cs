@@ -52,6 +52,8 @@ public static class AnimalFactory
         root.AddComponent(new AnimalVoice { yelp = sounds.Get(s.Yelp), source = voice });
 
         var bones = BuildRig(root, rig);
+        // a soft dark footprint keeps the body on the ground; a bird in the air casts none worth drawing
+        if (!s.Flying) Templates.Art.ContactShadows.UnderBody(root, s.BodyLength * 1.4f);
         var body = BuildBodyShape(root, sounds);
         Dress(bones, rig, meshes, body);
         var organs = BuildHitZones(bones, rig, meshes, s, sounds);

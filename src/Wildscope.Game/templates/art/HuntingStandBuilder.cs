@@ -69,7 +69,8 @@ public static class HuntingStandBuilder
         }
 
         // legs: splayed from the feet to the platform corners, then straight on up as roof posts
-        float roofFront = top + 2.35f, roofBack = top + 2.0f;
+        // the roof stands high and barely overhangs the front, so from the rail it is a thin frame at the top of the view
+        float roofFront = top + 2.45f, roofBack = top + 2.1f;
         for (int i = 0; i < 4; i++)
         {
             float sx = (i & 1) == 0 ? -1 : 1, sz = (i & 2) == 0 ? -1 : 1;
@@ -142,10 +143,10 @@ public static class HuntingStandBuilder
         b.Box(new Vector3(0, top + WallHeight + 0.05f, e + 0.02f), new Vector3(2 * Half, 0.05f, 0.26f), wood * 0.95f);
 
         // shed roof sloping to the back, overhanging on all sides
-        b.Beam(new Vector3(0, roofFront + 0.05f, Half + 0.35f), new Vector3(0, roofBack + 0.05f, -Half - 0.35f), 2 * Half + 0.6f, 0.07f, roof);
+        b.Beam(new Vector3(0, roofFront + 0.05f, Half + 0.15f), new Vector3(0, roofBack + 0.05f, -Half - 0.35f), 2 * Half + 0.6f, 0.07f, roof);
         b.Beam(new Vector3(-Half, roofFront - 0.06f, Half - 0.08f), new Vector3(Half, roofFront - 0.06f, Half - 0.08f), 0.1f, 0.12f, post);
         b.Beam(new Vector3(-Half, roofBack - 0.06f, -Half + 0.08f), new Vector3(Half, roofBack - 0.06f, -Half + 0.08f), 0.1f, 0.12f, post);
-        colliders.Add(new Bounds(new Vector3(-Half - 0.3f, roofBack, -Half - 0.35f), new Vector3(Half + 0.3f, roofFront + 0.12f, Half + 0.35f)));
+        colliders.Add(new Bounds(new Vector3(-Half - 0.3f, roofBack, -Half - 0.35f), new Vector3(Half + 0.3f, roofFront + 0.12f, Half + 0.15f)));
 
         // ladder: two stringers leaning from the ground behind the stand up to the gap in the back wall
         float ladderFoot = -Half - 1.6f;

@@ -20,7 +20,7 @@ public sealed class Landscape
         Materials = materials;
     }
 
-    /// <summary>"Landscape" with the children "Terrain", "HuntingStand" and "Scenery".</summary>
+    /// <summary>"Landscape" with the children "Terrain", "HuntingStand", "Scenery" and "ContactShadows".</summary>
     public Entity Root { get; }
     public Terrain Terrain { get; }
     public HuntingStand Stand { get; }
@@ -45,6 +45,7 @@ public sealed class Landscape
         root.AddChild(terrain.Root);
         root.AddChild(stand.Root);
         root.AddChild(scenery.Root);
+        root.AddChild(ContactShadows.ForScenery(terrain.Heights, scenery, standAt, stand.FootprintRadius));
         return new Landscape(root, terrain, stand, scenery, corridor, materials);
     }
 }

@@ -40,10 +40,11 @@ public sealed class RegionPalette
         Region.Forest => new RegionPalette
         {
             Region = region,
-            Grass = Hex("#5F8A43"), GrassDry = Hex("#939C56"), Dirt = Hex("#6E5538"), Rock = Hex("#7A776E"),
-            Snow = Hex("#EEF2F6"), Shore = Hex("#8C7A56"), Water = Hex("#3C6E70"), WaterDeep = Hex("#1D3F45"),
-            Foliage = Hex("#4E8A34"), FoliageDark = Hex("#2C5424"), Bark = Hex("#5C4632"),
-            SkyTop = Hex("#5A8FD0"), SkyHorizon = Hex("#CFE2EC"), Haze = Hex("#B5CDB8"),
+            // a wet wood: mossy dark grass, deep leaves, a grey-green sky low over it
+            Grass = Hex("#4C7436"), GrassDry = Hex("#77834A"), Dirt = Hex("#5A4430"), Rock = Hex("#6E6C64"),
+            Snow = Hex("#EEF2F6"), Shore = Hex("#6E6046"), Water = Hex("#35605E"), WaterDeep = Hex("#1A3838"),
+            Foliage = Hex("#3E7A2C"), FoliageDark = Hex("#22461E"), Bark = Hex("#4E3C2C"),
+            SkyTop = Hex("#6F8FAE"), SkyHorizon = Hex("#C4D2CC"), Haze = Hex("#A9BCA8"),
             SnowLine = 1.5f, Dryness = 0.15f,
         },
         Region.Savanna => new RegionPalette

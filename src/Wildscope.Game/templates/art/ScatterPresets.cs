@@ -137,14 +137,15 @@ public static class ScatterPresets
                 layers.Add(Plant(PlantKind.FlowerTuft, 120f, 30f, 0.2f, 0f, 130f, 0.4f));
                 break;
             case Region.Forest:
-                layers.Add(Tree(TreeKind.Oak, 24f, 150f, 0.3f, 0.03f));
-                layers.Add(Tree(TreeKind.Birch, 28f, 110f, 0.25f, 0.02f));
-                layers.Add(Tree(TreeKind.Spruce, 40f, 160f, 0.15f, 0.0f));
-                layers.Add(Tree(TreeKind.DeadTree, 0.4f, 0f, 1f, 0f));
+                // woods, not a park: close stands of trunks over bushes and ferns, broken by clearings
+                layers.Add(Tree(TreeKind.Oak, 32f, 150f, 0.45f, 0.02f));
+                layers.Add(Tree(TreeKind.Birch, 34f, 110f, 0.35f, 0.02f));
+                layers.Add(Tree(TreeKind.Spruce, 46f, 160f, 0.25f, 0.0f));
+                layers.Add(Tree(TreeKind.DeadTree, 0.6f, 0f, 1f, 0f));
                 layers.Add(Rock(RockKind.Boulder, 3f, 0f, 40f, 0.6f, 1.5f, 0.4f));
                 layers.Add(Rock(RockKind.Stone, 18f, 0f, 40f, 0.6f, 1.4f, 0.4f));
-                layers.Add(Plant(PlantKind.Bush, 26f, 90f, 0.3f, 0.06f, 0f, 0f));
-                layers.Add(Plant(PlantKind.Fern, 160f, 60f, 0.25f, 0f, 180f, 0.2f));
+                layers.Add(Plant(PlantKind.Bush, 40f, 90f, 0.5f, 0.06f, 0f, 0f));
+                layers.Add(Plant(PlantKind.Fern, 220f, 60f, 0.45f, 0f, 180f, 0.2f));
                 layers.Add(Plant(PlantKind.GrassTuft, 450f, 40f, 0.6f, 0.25f, 150f, 0.4f));
                 layers.Add(Plant(PlantKind.FlowerTuft, 140f, 30f, 0.2f, 0f, 130f, 0.4f));
                 break;
