@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Diagnostics;
 using Wildscope.Desktop.Hosting;
 using Wildscope.Engine;
+using Wildscope.Game.Animals;
 using Wildscope.Game.Levels;
 using Wildscope.Game.Shell;
 using Wildscope.Game.Templates.Sound;
@@ -174,6 +175,8 @@ public sealed class HuntBench
             yield return true;
         }
         rt.UI.Click(rt.UI.FindButton("Okay")!);
+        // predators strike the idle hunter; the sweeps must outlast them, so the blows land without taking health
+        if (Toolbox.gameplayController?.Player is { } hunter) PlayerHealth.Of(hunter).untouchable = true;
         for (int f = 0; f < SettleFrames; f++) yield return true;
     }
 

@@ -20,6 +20,8 @@ public sealed class PlayerHealth : Component
     /// <summary>How hard and how long a blow shakes the hunter's view.</summary>
     public float shakeStrength = 0.12f;
     public float shakeSeconds = 0.35f;
+    /// <summary>Blows still land (overlay, shake, sound) but take nothing: the bench's hunter, who must outlast its sweeps.</summary>
+    public bool untouchable;
 
     private bool _failRequested;
 
@@ -43,7 +45,7 @@ public sealed class PlayerHealth : Component
             red.health = (int)MathF.Round(Fraction * 100f); // the overlay reddens by what is left, not by its own count
             red.HandleRedScreen();
         }
-        health = Math.Max(0, health - Math.Max(0, damage));
+        if (!untouchable) health = Math.Max(0, health - Math.Max(0, damage));
         strikes++;
         if (by != null) lastStruckBy = by;
         if (sound != null) Toolbox.soundManager?.PlaySound(sound);

@@ -104,6 +104,23 @@ public sealed class PredatorStrikeTests
     }
 
     [Fact]
+    public void An_untouchable_hunter_feels_every_blow_but_keeps_his_health_and_the_level()
+    {
+        using var f = new AnimalFixture(mode: 3);
+        var wolf = f.Spawn(SpeciesCatalogue.GreyWolf, AnimalFixture.Stand + new Vector3(1.5f, 0f, 1.5f), fightsBack: true);
+        var mind = wolf.GetComponent<AISystem>()!;
+        mind.strikeDamage = 60;
+        mind.strikeInterval = 1f;
+        var health = PlayerHealth.Of(f.Player);
+        health.untouchable = true;
+        f.Step();
+        f.Advance(mind.windUp + 3.05f);
+        Assert.True(health.strikes >= 3, $"{health.strikes} strikes");
+        Assert.Equal(100, health.health);
+        Assert.False(health.IsGone);
+    }
+
+    [Fact]
     public void An_idle_hunter_brought_down_fails_the_level_through_the_fail_path_which_offers_the_revive_and_the_revive_restores_and_drives_back()
     {
         using var h = new HuntFixture(mode: 3, level: 0);
