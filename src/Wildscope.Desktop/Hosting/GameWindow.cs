@@ -44,7 +44,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 180);
         var window = new GameWindow(settings.VSync, display);
-        if (options.Fullscreen) settings.Window = WindowMode.Borderless;
+        // the game's saved window mode is applied after this and must not undo the flag
+        if (options.Fullscreen) settings.Window = (settings.CommandLineWindow = WindowMode.Borderless).Value;
         return window;
     }
 

@@ -38,6 +38,8 @@ public sealed class DeviceSnapshot
     /// <summary>Buttons that went down since the last frame, held now or not.</summary>
     public bool[] PointerPressed { get; } = new bool[3];
     public float Wheel { get; set; }
+    /// <summary>Touch points the window reports (a held mouse button may read as one).</summary>
+    public int TouchPoints { get; set; }
 
     public bool GamepadPresent { get; set; }
     /// <summary>Sticks as the pad reports them: x right, y down, each -1..1.</summary>
@@ -68,6 +70,7 @@ public sealed class DeviceSnapshot
         Array.Clear(PointerPressed);
         PointerDelta = Vector2.Zero;
         Wheel = 0;
+        TouchPoints = 0;
         GamepadPresent = false;
         LeftStick = RightStick = Vector2.Zero;
         LeftTrigger = RightTrigger = 0;

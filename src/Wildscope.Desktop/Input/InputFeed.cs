@@ -8,7 +8,7 @@ namespace Wildscope.Desktop.Input;
 /// "Mouse X"/"Mouse Y" (pointer motion scaled like a stick, plus the right stick), "Horizontal"/"Vertical"
 /// (the bound movement keys, default WASD, the arrows, left stick), "Fire1" (left mouse, right trigger), "Fire2" (right mouse, left trigger), "Jump",
 /// and the pad's menu buttons ("Submit" A, "Cancel" B, "NavUp" .. "NavRight" d-pad or left stick, "Pause" Start,
-/// "HoldBreath" left shoulder). A press that came and went between two frames still reads as down for one frame.
+/// "HoldBreath" left shoulder). It notes which device spoke last and how many fingers touch the screen. A press that came and went between two frames still reads as down for one frame.
 /// </summary>
 public sealed class InputFeed
 {
@@ -59,6 +59,10 @@ public sealed class InputFeed
         var jump = keys[KeyBindings.Jump];
         Button(input, "Jump", (jump != Key.None && d.KeysPressed[(int)jump]) || Pressed(d, PadButton.South), (jump != Key.None && d[jump]) || (pad && d[PadButton.South]));
 
+        input.TouchPoints = TouchPoints(d);
+        if (PadUsed(d)) input.LastDevice = InputDevice.Gamepad;
+        else if (KeyboardOrMouseUsed(d)) input.LastDevice = InputDevice.KeyboardMouse;
+
         Pad(input, d, "Submit", PadButton.South);
         Pad(input, d, "Cancel", PadButton.East);
         Pad(input, d, "Pause", PadButton.Start);
@@ -69,6 +73,25 @@ public sealed class InputFeed
         Nav(input, d, "NavLeft", PadButton.DpadLeft, 2, pad && d.LeftStick.X < -StickNavigates);
         Nav(input, d, "NavRight", PadButton.DpadRight, 3, pad && d.LeftStick.X > StickNavigates);
     }
+
+    /// <summary>The desktop build reports a held mouse button as one touch point: only points beyond that are fingers.</summary>
+    private static int TouchPoints(DeviceSnapshot d)
+    {
+        bool mouseHeld = d.PointerButtons[0] || d.PointerButtons[1] || d.PointerButtons[2] || d.PointerPressed[0];
+        return Math.Max(0, d.TouchPoints - (mouseHeld ? 1 : 0));
+    }
+
+    private static bool PadUsed(DeviceSnapshot d)
+    {
+        if (!d.GamepadPresent) return false;
+        if (Array.IndexOf(d.PadPressed, true) >= 0 || Array.IndexOf(d.Pad, true) >= 0) return true;
+        return DeadZone(d.LeftStick) != Vector2.Zero || DeadZone(d.RightStick) != Vector2.Zero
+            || d.LeftTrigger > TriggerPressed || d.RightTrigger > TriggerPressed;
+    }
+
+    private static bool KeyboardOrMouseUsed(DeviceSnapshot d) =>
+        Array.IndexOf(d.KeysPressed, true) >= 0 || Array.IndexOf(d.PointerPressed, true) >= 0
+        || d.PointerDelta != Vector2.Zero || d.Wheel != 0;
 
     private static void Button(InputState input, string name, bool pressed, bool held)
     {

@@ -49,6 +49,7 @@ internal sealed class RaylibDevices : IDisposable
             if (Raylib.IsMouseButtonPressed(MouseButtons[b]) || (ours && _rawPresses[b] > 0)) d.PointerPressed[b] = true;
         }
         d.Wheel = Raylib.GetMouseWheelMove();
+        d.TouchPoints = Raylib.GetTouchPointCount();
 
         d.GamepadPresent = Raylib.IsGamepadAvailable(0);
         if (!d.GamepadPresent) return;

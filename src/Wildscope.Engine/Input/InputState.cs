@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Wildscope.Engine;
 
+/// <summary>Where the player's last input came from, so prompts can name the right buttons.</summary>
+public enum InputDevice { KeyboardMouse, Gamepad }
+
 /// <summary>
 /// Named axes and buttons, keys and the pointer. The host (or a script) writes the live state at any time;
 /// the runtime latches it at the start of each frame, so "down this frame" questions are stable for the frame.
@@ -63,6 +66,10 @@ public sealed class InputState
     public bool AnyKeyDown { get; private set; }
     /// <summary>Set by the game to hide the system pointer and hold it in the window (first-person look); the host honours it.</summary>
     public bool PointerLocked { get; set; }
+    /// <summary>The device the player used last; the host sets it as input arrives.</summary>
+    public InputDevice LastDevice { get; set; }
+    /// <summary>Fingers on a touch screen now, as the host counts them (0 without one).</summary>
+    public int TouchPoints { get; set; }
     /// <summary>The hunter's keys, as the player bound them.</summary>
     public KeyBindings Bindings { get; } = new();
     /// <summary>The key bound to <paramref name="action"/> went down this frame.</summary>

@@ -30,6 +30,8 @@ public sealed class RenderSettings
     public int TargetFrameRate { get; set; } = 60;
     /// <summary>How the host shows its window; it follows a change at once.</summary>
     public WindowMode Window { get; set; } = WindowMode.Windowed;
+    /// <summary>The window mode the command line asked for (--fullscreen), null when it asked for none: it wins over a saved mode for the run.</summary>
+    public WindowMode? CommandLineWindow { get; set; }
     /// <summary>The window's size in a window, the screen mode's size in fullscreen; 0 leaves the size as it is.</summary>
     public int WindowWidth { get; set; }
     public int WindowHeight { get; set; }

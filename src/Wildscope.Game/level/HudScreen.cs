@@ -10,16 +10,13 @@ namespace Wildscope.Game.Levels;
 /// <summary>
 /// "UI/HUD": the clock and counters top left, pause, info and the minimap top right, the crosshair and the scope's
 /// view in the middle, and while hunting the fire and scope buttons, the zoom slider, the look pad, the x-ray gauge
-/// and a line of desktop keys along the bottom. The mission panel sits on top until the hunt starts.
+/// and a line naming the bound keys (or the pad's buttons) along the bottom. The mission panel sits on top until the hunt starts.
 /// </summary>
 public static class HudScreen
 {
     public const string Path = "UI/HUD";
     public const float ZoomMin = 1f, ZoomMax = 6f;
     public const string HudPanelName = "HudPanel";
-
-    public const string ControlsLegend =
-        "MOUSE look   ·   LEFT CLICK fire   ·   RIGHT CLICK scope   ·   WHEEL zoom   ·   SHIFT hold breath   ·   X x-ray   ·   I info   ·   ESC pause";
 
     private static readonly Color Ink = new(0.97f, 0.95f, 0.88f);
     private static readonly Color Amber = new(1f, 0.8f, 0.3f);
@@ -260,8 +257,10 @@ public static class HudScreen
         var fold = RoundButton(ui, controls, "XrayFold", HuntPictures.XrayIcon, UiAnchor.Left, new Vector2(162, 40), 44f, hud.xrayButtonHandler);
         controls.AddComponent(new XrayGauge { Button = xray, Fold = fold.Entity, Charge = charge });
 
-        var legend = ui.Label(controls, "ControlsLegend", ControlsLegend, 18f, new Vector2(1100, 30), Vector2.Zero, color: Ink.WithAlpha(0.8f));
-        ui.Rect(legend.Entity).Place(UiAnchor.Bottom, new Vector2(1000, 30), new Vector2(0, 8));
+        // the keys bound now, or the pad's buttons; its text is written when the strip first shows
+        var legend = ui.Label(controls, "ControlsLegend", "", 17f, new Vector2(1240, 30), Vector2.Zero, color: Ink.WithAlpha(0.8f));
+        ui.Rect(legend.Entity).Place(UiAnchor.Bottom, new Vector2(1240, 30), new Vector2(0, 8));
+        legend.Entity.AddComponent(new HintStrip { Label = legend });
     }
 
     /// <summary>The x-ray button: its face, the icon as its first child, the charge gauge, and the state machine of its fill.</summary>

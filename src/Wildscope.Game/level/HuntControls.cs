@@ -37,7 +37,9 @@ public sealed class HuntControls : Component, IFrameUpdate
 
     /// <summary>
     /// Whether the touch layer (the look ring and the big fire and scope buttons) is drawn. With mouse and keyboard
-    /// it is not; the controls still take presses where they are, and the first press on one brings the layer back.
+    /// it is not: the controls are fully transparent but stay where they are and stay pressable, so a press where one
+    /// sits still does its work (and a script can press one by name), and that first press brings the layer back.
+    /// A finger on a touch screen brings it back too.
     /// </summary>
     public bool TouchLayerShown { get; set; }
 
@@ -86,7 +88,7 @@ public sealed class HuntControls : Component, IFrameUpdate
         bool hunting = running && hud?.PlayerControlsPanel is { ActiveInHierarchy: true };
         // Enter and the arrows reach the mission panel's buttons, never the hunt's on-screen controls
         if (_canvas != null) _canvas.KeyboardNavigable = !hunting;
-        if (!TouchLayerShown && hunting && PressedOnTouchControl(input)) ShowTouchLayer(true);
+        if (!TouchLayerShown && (input.TouchPoints > 0 || (hunting && PressedOnTouchControl(input)))) ShowTouchLayer(true);
         LookAllowed = hunting;
         LookInput = hunting ? new Vector2(input.GetAxis(LookX), input.GetAxis(LookY)) : Vector2.Zero;
         if (hud == null || !running) return;

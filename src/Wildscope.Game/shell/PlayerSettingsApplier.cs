@@ -14,12 +14,13 @@ public static class PlayerSettingsApplier
     /// <summary>The master volume now, 1 before the game has settings.</summary>
     public static float Master => WildscopeGame.PlayerSettings?.Current.MasterVolume ?? 1f;
 
-    public static void Apply(GameRuntime rt, PlayerSettings s)
+    /// <param name="windowChosen">The player picked a window mode in the settings during this run: that choice beats the command line.</param>
+    public static void Apply(GameRuntime rt, PlayerSettings s, bool windowChosen = false)
     {
         var r = rt.Rendering;
         r.VSync = s.VSync;
         r.TargetFrameRate = s.FrameCap;
-        r.Window = s.Window;
+        r.Window = WindowFor(s.Window, windowChosen ? null : r.CommandLineWindow);
         r.WindowWidth = s.Width;
         r.WindowHeight = s.Height;
         // a paused game stays silent until it resumes
@@ -27,6 +28,13 @@ public static class PlayerSettingsApplier
         rt.Input.Bindings.Load(s.Keys.ToDictionary());
         ApplyFieldOfView(rt, s.FieldOfView);
     }
+
+    /// <summary>
+    /// The mode to show: the command line's when it gave one, except that a saved full screen stays (the flag asks
+    /// for the whole screen, and a saved fullscreen already is); otherwise the saved mode.
+    /// </summary>
+    public static WindowMode WindowFor(WindowMode saved, WindowMode? commandLine) =>
+        commandLine is not { } asked || asked == saved || (asked == WindowMode.Borderless && saved == WindowMode.Fullscreen) ? saved : asked;
 
     /// <summary>The hunter's unzoomed view (and the x-ray camera riding on it): the rifle eases back to it whenever the scope is down.</summary>
     public static void ApplyFieldOfView(GameRuntime rt, float fov)

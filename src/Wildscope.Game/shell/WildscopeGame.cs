@@ -52,7 +52,14 @@ public static class WildscopeGame
         var store = new Data.PlayerSettingsStore(folder, runtime.Log);
         _playerSettings = store;
         PlayerSettingsApplier.Apply(runtime, store.Current);
-        store.Changed += s => PlayerSettingsApplier.Apply(runtime, s);
+        // a window mode given on the command line holds until the player picks another one in the settings
+        var launchWindow = store.Current.Window;
+        bool windowChosen = false;
+        store.Changed += s =>
+        {
+            windowChosen |= s.Window != launchWindow;
+            PlayerSettingsApplier.Apply(runtime, s, windowChosen);
+        };
     }
 
     /// <summary>Sets the running game without registering or loading anything, for tests that build their own entities.</summary>
