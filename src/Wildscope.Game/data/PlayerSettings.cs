@@ -34,7 +34,7 @@ public sealed class PlayerSettings
     public int FrameCap { get => _frameCap; set => _frameCap = FrameCaps.Contains(value) ? value : 60; }
     public float MasterVolume { get => _master; set => _master = Clamp(value, 0f, 1f, 1f); }
     public KeyBindings Keys { get; } = new();
-    /// <summary>Hunts started with the hint strip shown; it fades once this reaches <see cref="Levels.HudScreen.HintHunts"/>.</summary>
+    /// <summary>Hunts started with the hint strip shown; it fades once this reaches <see cref="Levels.HintStrip.HuntsShown"/>.</summary>
     public int HuntsWithHints { get; set; }
 
     private static float Clamp(float v, float lo, float hi, float fallback) => float.IsFinite(v) ? Math.Clamp(v, lo, hi) : fallback;

@@ -74,7 +74,6 @@ public static class PrefsStorage
         T("trophies", p => p.trophies, (p, v) => p.trophies = v ?? ""),
         I("dailyRewardLastDay", p => p.dailyRewardLastDay, (p, v) => p.dailyRewardLastDay = v),
         I("dailyRewardStreak", p => p.dailyRewardStreak, (p, v) => p.dailyRewardStreak = v),
-        I("huntsStarted", p => p.huntsStarted, (p, v) => p.huntsStarted = v),
     };
 
     /// <summary>The keys in the order they are written.</summary>

@@ -48,8 +48,6 @@ public sealed class Prefs_Data
     public int dailyRewardLastDay;
     /// <summary>Days claimed in the running daily-reward streak, 1..7 (0 before the first claim).</summary>
     public int dailyRewardStreak;
-    /// <summary>Hunts the player has started; the HUD's key hints stay up for the first few, then fade.</summary>
-    public int huntsStarted;
     [NonSerialized] public bool showFPS;
 
     public bool GameAudio { get => gameAudio; set => gameAudio = value; }

@@ -27,14 +27,16 @@ public sealed class HintStrip : Component, IFrameUpdate
     private InputDevice _device;
     private bool _written;
 
-    /// <summary>The strip shows with the hunt's controls: that is a hunt begun, counted in the record.</summary>
+    /// <summary>The strip shows with the hunt's controls: that is a hunt begun, counted in the player's settings.</summary>
     protected override void FirstActive()
     {
         _group = GetComponent<CanvasGroup>() ?? Entity.AddComponent(new CanvasGroup());
-        if (Toolbox.db?.prefs is { } record)
+        if (WildscopeGame.PlayerSettings is { } store && store.Current.HuntsWithHints is var hunts && hunts < int.MaxValue)
         {
-            Fades = record.huntsStarted >= HuntsShown;
-            record.huntsStarted++;
+            Fades = hunts >= HuntsShown;
+            // written straight to the file: nothing else changed, so nothing needs applying again
+            store.Current.HuntsWithHints = hunts + 1;
+            store.Save();
         }
         Refresh();
     }

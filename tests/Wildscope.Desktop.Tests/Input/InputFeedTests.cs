@@ -140,4 +140,31 @@ public class InputFeedTests
         _d.LeftStick = new Vector2(-0.9f, 0f);
         Assert.True(Frame().GetButtonDown("NavLeft"));
     }
+
+    [Fact]
+    public void The_last_device_follows_the_pad_and_the_mouse_and_a_held_button_is_no_finger()
+    {
+        Assert.Equal(InputDevice.KeyboardMouse, Frame().LastDevice);
+        _d.GamepadPresent = true;
+        _d.RightStick = new Vector2(0.05f, 0f); // a resting stick inside the dead zone says nothing
+        Assert.Equal(InputDevice.KeyboardMouse, Frame().LastDevice);
+        _d.PadPressed[(int)PadButton.South] = true;
+        Assert.Equal(InputDevice.Gamepad, Frame().LastDevice);
+        _d.ClearPresses();
+        Assert.Equal(InputDevice.Gamepad, Frame().LastDevice); // nothing new: it stays the pad
+        _d.PointerDelta = new Vector2(3, 0);
+        Assert.Equal(InputDevice.KeyboardMouse, Frame().LastDevice);
+        _d.PointerDelta = Vector2.Zero;
+        _d.RightTrigger = 1f;
+        Assert.Equal(InputDevice.Gamepad, Frame().LastDevice);
+        _d.RightTrigger = 0f;
+        _d.Tap(Key.Space);
+        Assert.Equal(InputDevice.KeyboardMouse, Frame().LastDevice);
+
+        _d.TouchPoints = 1;
+        _d.PointerButtons[0] = true; // the desktop build counts a held mouse button as a touch
+        Assert.Equal(0, Frame().TouchPoints);
+        _d.PointerButtons[0] = false;
+        Assert.Equal(1, Frame().TouchPoints);
+    }
 }
