@@ -30,6 +30,18 @@ internal static class BuiltinCommands
             if (!Enum.TryParse<Key>(a[0], ignoreCase: true, out var key) || key == Key.None) throw new FormatException($"'{a[0]}' is not a key");
             return new TapStep(key);
         });
+        p.Register("device", (a, _) =>
+        {
+            // what the last input came from, for prompts that name a pad's buttons without a pad plugged in
+            ScriptParser.Count(a, 1, 1, "device pad|keyboard");
+            var device = a[0].ToLowerInvariant() switch
+            {
+                "pad" or "gamepad" => InputDevice.Gamepad,
+                "keyboard" or "mouse" => InputDevice.KeyboardMouse,
+                _ => throw new FormatException($"'{a[0]}' is not a device (pad or keyboard)"),
+            };
+            return new ActionStep(c => c.Runtime.Input.LastDevice = device);
+        });
         p.Register("set", (a, _) =>
         {
             ScriptParser.Count(a, 2, 2, "set NAME VALUE");
