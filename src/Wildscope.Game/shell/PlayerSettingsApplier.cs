@@ -20,7 +20,9 @@ public static class PlayerSettingsApplier
         var r = rt.Rendering;
         r.VSync = s.VSync;
         r.TargetFrameRate = s.FrameCap;
-        r.Window = WindowFor(s.Window, windowChosen ? null : r.CommandLineWindow);
+        var window = WindowFor(s.Window, windowChosen ? null : r.CommandLineWindow);
+        if (window != s.Window) rt.Log.Info($"settings: {window} from the command line, over the saved {s.Window}");
+        r.Window = window;
         r.WindowWidth = s.Width;
         r.WindowHeight = s.Height;
         // a paused game stays silent until it resumes
