@@ -10,7 +10,7 @@ internal enum AdStep { LoadRequest, ShowCall, WillDisplay, NotLoaded, Hide, Load
 /// What sets one format's slot apart: its unit, its debug line and ad event for each step it reports (a step
 /// it has no line for is a notification it does not listen to), and the few ways its handling differs.
 /// </summary>
-internal sealed record AdSlotSpec(AdFormat Format, Func<AdsManagerWrapper, string> Unit, IReadOnlyDictionary<AdStep, (string Line, Ads_Events Event)> Steps)
+internal sealed record AdFormatRules(AdFormat Format, Func<AdsManagerWrapper, string> Unit, IReadOnlyDictionary<AdStep, (string Line, Ads_Events Event)> Steps)
 {
     /// <summary>Where a banner is created unless the request says otherwise.</summary>
     public AdPosition Position { get; init; }
@@ -29,7 +29,7 @@ internal sealed record AdSlotSpec(AdFormat Format, Func<AdsManagerWrapper, strin
     public bool IsBanner => !Format.IsFullScreen();
 
     /// <summary>Every format the manager keeps, in the order it sets them up.</summary>
-    public static readonly AdSlotSpec[] All =
+    public static readonly AdFormatRules[] All =
     {
         new(AdFormat.Banner, m => m.BannerID, new Dictionary<AdStep, (string, Ads_Events)>
         {
@@ -107,35 +107,35 @@ internal sealed record AdSlotSpec(AdFormat Format, Func<AdsManagerWrapper, strin
 
 /// <summary>
 /// One advert format of the manager: it asks the network to load, show and hide that format's unit, answers the
-/// format's notifications, and reports each step as the debug line and the ad event of its <see cref="AdSlotSpec"/>.
+/// format's notifications, and reports each step as the debug line and the ad event of its <see cref="AdFormatRules"/>.
 /// </summary>
 internal sealed class AdSlot
 {
     private readonly AdsManagerWrapper _owner;
 
-    public AdSlot(AdsManagerWrapper owner, AdSlotSpec spec)
+    public AdSlot(AdsManagerWrapper owner, AdFormatRules rules)
     {
         _owner = owner;
-        Spec = spec;
+        Rules = rules;
     }
 
-    public AdSlotSpec Spec { get; }
+    public AdFormatRules Rules { get; }
     public AdLoadingStatus Status;
     /// <summary>Loads without fill in a row (slots that retry).</summary>
     public int RetryAttempt;
     /// <summary>A banner was filled and not since found missing by a show request.</summary>
     public bool Available;
 
-    private string Unit => Spec.Unit(_owner);
+    private string Unit => Rules.Unit(_owner);
     private IAdNetwork Network => _owner.Network!;
 
-    public bool IsReady => Spec.IsBanner ? Status == AdLoadingStatus.Loaded : _owner.Network?.IsReady(Spec.Format, Unit) ?? false;
+    public bool IsReady => Rules.IsBanner ? Status == AdLoadingStatus.Loaded : _owner.Network?.IsReady(Rules.Format, Unit) ?? false;
 
     /// <summary>Listens to the format's notifications (those it has a line for) and asks for its first advert.</summary>
     public void SetUp()
     {
-        if (Spec.BannerWidth is { } width) Network.SetBannerWidth(Unit, width);
-        var e = Network.Events(Spec.Format);
+        if (Rules.BannerWidth is { } width) Network.SetBannerWidth(Unit, width);
+        var e = Network.Events(Rules.Format);
         e.Loaded += _ => OnLoaded();
         e.LoadFailed += (_, _) => OnLoadFailed();
         if (Has(AdStep.Displayed)) e.Displayed += _ => OnDisplayed();
@@ -149,41 +149,41 @@ internal sealed class AdSlot
 
     public void Load(AdPosition? position = null)
     {
-        if (!_owner.isAppLovinInitiallized || (Spec.OneLoadAtATime && Status == AdLoadingStatus.Loading) || IsReady) return;
+        if (!_owner.isAppLovinInitiallized || (Rules.OneLoadAtATime && Status == AdLoadingStatus.Loading) || IsReady) return;
         Status = AdLoadingStatus.Loading;
         Report(AdStep.LoadRequest);
-        if (!Spec.IsBanner)
+        if (!Rules.IsBanner)
         {
-            Network.Load(Spec.Format, Unit);
+            Network.Load(Rules.Format, Unit);
             return;
         }
-        Network.CreateBanner(Spec.Format, Unit, position ?? Spec.Position);
-        if (Spec.BannerParameter is var (key, value)) Network.SetBannerExtraParameter(Unit, key, value);
+        Network.CreateBanner(Rules.Format, Unit, position ?? Rules.Position);
+        if (Rules.BannerParameter is var (key, value)) Network.SetBannerExtraParameter(Unit, key, value);
     }
 
     public void Show()
     {
         if (!_owner.isAppLovinInitiallized) return;
-        if (Spec.IsBanner) Network.Hide(Spec.Format, Unit); // shown again from the top
+        if (Rules.IsBanner) Network.Hide(Rules.Format, Unit); // shown again from the top
         Report(AdStep.ShowCall);
         if (IsReady)
         {
             Report(AdStep.WillDisplay);
-            if (!Spec.IsBanner) _owner.isBgAdAvailable = true; // the focus it takes away is ours
-            Network.Show(Spec.Format, Unit);
-            if (Spec.StopsGameTime) _owner.Runtime.Clock.TimeScale = 0f;
+            if (!Rules.IsBanner) _owner.isBgAdAvailable = true; // the focus it takes away is ours
+            Network.Show(Rules.Format, Unit);
+            if (Rules.StopsGameTime) _owner.Runtime.Clock.TimeScale = 0f;
             return;
         }
         Available = false;
         Report(AdStep.NotLoaded);
-        if (Spec.ReloadsWhenMissing) Load();
+        if (Rules.ReloadsWhenMissing) Load();
     }
 
     public void Hide()
     {
         if (!_owner.isAppLovinInitiallized) return;
         Report(AdStep.Hide);
-        Network.Hide(Spec.Format, Unit);
+        Network.Hide(Rules.Format, Unit);
     }
 
     private void OnLoaded()
@@ -198,15 +198,15 @@ internal sealed class AdSlot
     {
         Status = AdLoadingStatus.NoInventory;
         Report(AdStep.NoInventory);
-        if (Spec.RetryCall == null) return;
+        if (Rules.RetryCall == null) return;
         RetryAttempt++;
-        _owner.Invoke(Spec.RetryCall, AdsManagerWrapper.RetryDelay(RetryAttempt));
+        _owner.Invoke(Rules.RetryCall, AdsManagerWrapper.RetryDelay(RetryAttempt));
     }
 
     private void OnDisplayed()
     {
         Status = AdLoadingStatus.NotLoaded;
-        if (Spec.StopsGameTime) _owner.TimeStoppingAdUp = true;
+        if (Rules.StopsGameTime) _owner.TimeStoppingAdUp = true;
         Report(AdStep.Displayed);
     }
 
@@ -214,14 +214,14 @@ internal sealed class AdSlot
     {
         Report(AdStep.FailedToShow);
         // the show request stopped game time; nothing will close, so give it back (unless another advert holds it)
-        if (Spec.StopsGameTime && !_owner.TimeStoppingAdUp) _owner.Runtime.Clock.TimeScale = 1f;
-        if (Spec.ReloadsAfterFailedShow) Load();
+        if (Rules.StopsGameTime && !_owner.TimeStoppingAdUp) _owner.Runtime.Clock.TimeScale = 1f;
+        if (Rules.ReloadsAfterFailedShow) Load();
     }
 
     private void OnClosed()
     {
         Status = AdLoadingStatus.NotLoaded;
-        if (Spec.StopsGameTime)
+        if (Rules.StopsGameTime)
         {
             _owner.TimeStoppingAdUp = false;
             _owner.Runtime.Clock.TimeScale = 1f;
@@ -236,11 +236,11 @@ internal sealed class AdSlot
         Report(AdStep.Reward);
     }
 
-    private bool Has(AdStep step) => Spec.Steps.ContainsKey(step);
+    private bool Has(AdStep step) => Rules.Steps.ContainsKey(step);
 
     private void Report(AdStep step)
     {
-        var (line, e) = Spec.Steps[step];
+        var (line, e) = Rules.Steps[step];
         Logging.Log("QX >> AppLovin:" + line);
         AdsLogsHelper.Logs(e);
     }

@@ -46,8 +46,8 @@ public sealed partial class AdsManagerWrapper : Component, IFrameUpdate, IApplic
 
     public AdsManagerWrapper()
     {
-        _slots = AdSlotSpec.All.Select(spec => new AdSlot(this, spec)).ToArray();
-        AdSlot Of(AdFormat format) => _slots.First(s => s.Spec.Format == format);
+        _slots = AdFormatRules.All.Select(rules => new AdSlot(this, rules)).ToArray();
+        AdSlot Of(AdFormat format) => _slots.First(s => s.Rules.Format == format);
         (_smallBanner, _mediumBanner, _interstitial, _rewarded, _appOpen) =
             (Of(AdFormat.Banner), Of(AdFormat.MediumRectangle), Of(AdFormat.Interstitial), Of(AdFormat.Rewarded), Of(AdFormat.AppOpen));
     }
