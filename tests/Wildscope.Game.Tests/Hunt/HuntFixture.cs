@@ -23,12 +23,7 @@ public sealed class HuntFixture : IDisposable
     {
         Log = new Log();
         Runtime = new GameRuntime(new RuntimeOptions { ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"), Log = Log });
-        var services = PlatformServices.InMemory(Log);
-        Services = preferences == null ? services : new PlatformServices
-        {
-            Folders = services.Folders, Settings = services.Settings, Preferences = preferences, Analytics = services.Analytics,
-            Device = services.Device, Consent = services.Consent, Log = Log,
-        };
+        Services = GameHarness.ServicesWith(Log, preferences);
         Services.Analytics.SetCollectionEnabled(true);
         HuntLauncher.StartHunt(Runtime, Services, mode, level);
         foreach (var path in Banners) Runtime.Templates.Register(path, _ => new Entity(path));

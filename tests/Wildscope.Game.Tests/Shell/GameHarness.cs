@@ -11,16 +11,22 @@ public sealed class GameHarness : IDisposable
     {
         Log = new Log();
         Runtime = new GameRuntime(new RuntimeOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), Log = Log });
-        var services = PlatformServices.InMemory(Log, dataDir, settings);
-        Services = preferences == null ? services : new PlatformServices
-        {
-            Folders = services.Folders, Settings = services.Settings, Preferences = preferences, Analytics = services.Analytics,
-            Device = services.Device, Consent = services.Consent, Log = Log,
-        };
+        Services = ServicesWith(Log, preferences, dataDir, settings);
         Analytics = (LocalAnalytics)Services.Analytics;
         WildscopeGame.Start(Runtime, Services, firstScene);
         Runtime.Step(1f / 60f); // the first scene is built at the end of this frame
         Runtime.Step(1f / 60f); // and its components take their first frame
+    }
+
+    /// <summary>The in-memory services of a test game, with <paramref name="preferences"/> as its store when given.</summary>
+    public static PlatformServices ServicesWith(Log log, IPreferenceStore? preferences, string? dataDir = null, GameSettings? settings = null)
+    {
+        var services = PlatformServices.InMemory(log, dataDir, settings);
+        return preferences == null ? services : new PlatformServices
+        {
+            Folders = services.Folders, Settings = services.Settings, Preferences = preferences, Analytics = services.Analytics,
+            Device = services.Device, Consent = services.Consent, Log = log,
+        };
     }
 
     public Log Log { get; }
