@@ -218,7 +218,8 @@ internal static class BuiltinCommands
                 case Slider slider:
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
                         throw new ScriptFailure($"\"{value}\" is not a number for the slider {name}");
-                    if (v < slider.MinValue || v > slider.MaxValue)
+                    // a slider may run high to low (the zoom's strongest end is its smallest value)
+                    if (v < MathF.Min(slider.MinValue, slider.MaxValue) || v > MathF.Max(slider.MinValue, slider.MaxValue))
                         throw new ScriptFailure(string.Create(CultureInfo.InvariantCulture, $"{v} is outside the slider {name}'s {slider.MinValue}..{slider.MaxValue}"));
                     slider.Value = v;
                     break;

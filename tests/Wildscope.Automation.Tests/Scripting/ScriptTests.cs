@@ -276,6 +276,12 @@ public class ScriptTests
         Assert.Equal("script line 1: no active slider or switch named \"Okay\"", Run(rt, "set Okay 1"));
         Assert.Contains("outside the slider Volume's 0..2", Run(rt, "set Volume 3"));
         Assert.Contains("is not on or off", Run(rt, "set Music maybe"));
+
+        // the zoom slider runs from its weakest (high) value to its strongest (low) one
+        var zoom = screen.AddChild("Zoom").AddComponent(new Slider { MinValue = 6f, MaxValue = 1f });
+        Assert.Null(Run(rt, "set Zoom 1"));
+        Assert.Equal(1f, zoom.Value);
+        Assert.Contains("outside the slider Zoom's 6..1", Run(rt, "set Zoom 0.5"));
     }
 
     [Fact]
