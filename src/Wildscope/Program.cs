@@ -21,6 +21,7 @@ public static class Program
         var bot = options.Bot != null ? new HuntBot(options) : null;
         if (bot != null) options = bot.Options;
         var host = new GameHost(options);
+        if (options.Gallery is { } gallery) { host.GameStarter = rt => AnimalGallery.Build(rt, host.RequestScreenshot, gallery, Environment.GetEnvironmentVariable("WILDSCOPE_GALLERY_ONLY")); return host.Run(); }
         if (options.Demo) { host.GameStarter = rt => DemoScene.Build(rt); return host.Run(); }
         try
         {

@@ -30,6 +30,8 @@ public sealed record HostOptions
     public bool BotIdle { get; init; }
     /// <summary>Run the renderer's demo landscape instead of the game (a yardstick for frame time).</summary>
     public bool Demo { get; init; }
+    /// <summary>Show every species in turn and write close-ups of each into this folder (the automation's gallery).</summary>
+    public string? Gallery { get; init; }
 
     // before the table, which holds it: static fields start in the order they are written
     private static readonly HostFlag HelpFlag = new("--help", null, "show this text (also -h)", (o, _) => o) { Alias = "-h" };
@@ -95,6 +97,8 @@ public sealed record HostOptions
         new("--idle", null, "with --bot: the hunter never fires; a level passes when a predator brings the hunter down",
             (o, _) => o with { BotIdle = true }),
         new("--demo", null, "show the renderer's demo landscape instead of the game", (o, _) => o with { Demo = true }),
+        new("--gallery", "DIR", "show every species close up, standing and in each gait, and write a PNG of each view into DIR",
+            (o, v) => string.IsNullOrWhiteSpace(v) || File.Exists(v) ? HostFlag.Bad("--gallery needs a folder") : o with { Gallery = v }),
         HelpFlag,
     };
 
@@ -149,6 +153,7 @@ public sealed record HostOptions
             if (clash != null) return HostOptionsResult.Failed($"--bot plays its own hunts; it cannot be used with {clash}");
         }
         if (o.BotIdle && o.Bot == null) return HostOptionsResult.Failed("--idle is for the hunting bot; it needs --bot");
+        if (o.Headless && o.Gallery != null) return HostOptionsResult.Failed("--gallery needs a window; it cannot be used with --headless");
         if (o.Headless && o.ScreenshotPath != null) return HostOptionsResult.Failed("--screenshot needs a window; it cannot be used with --headless");
         if (o.Headless && o.Fullscreen) return HostOptionsResult.Failed("--fullscreen needs a window; it cannot be used with --headless");
         return HostOptionsResult.Ok(o);
