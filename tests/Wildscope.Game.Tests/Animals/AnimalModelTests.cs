@@ -34,6 +34,6 @@ public sealed class AnimalModelTests
         f.Advance(20f);
         Assert.Empty(f.Errors);
         Assert.NotEqual(start, animal.Transform.Position);
-        Assert.True(animal.GetComponent<Animator>()!.CurrentStateName is "Idle" or "Walk" or "Run");
+        Assert.True(animal.GetComponent<Animator>()!.CurrentStateName is "Idle" or "Walk" or "Trot" or "Run");
     }
 }

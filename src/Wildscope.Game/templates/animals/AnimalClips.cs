@@ -13,6 +13,13 @@ internal static class AnimalClips
 {
     public const string Speed = "Speed", Hit = "Hit", Dead = "Dead", StandLoop = "Stand Loop", Attack = "Attack";
 
+    private enum GaitKind { Walk, Trot, Run }
+
+    /// <summary>The "Speed" above which a four-footed animal trots: a quarter of the way from its walk to its run.</summary>
+    public static float TrotFrom(AnimalSpecies s) => s.WalkSpeed + (s.RunSpeed - s.WalkSpeed) * 0.25f;
+    /// <summary>The "Speed" above which it gallops (or bounds): three quarters of the way.</summary>
+    public static float RunFrom(AnimalSpecies s) => s.WalkSpeed + (s.RunSpeed - s.WalkSpeed) * 0.75f;
+
     // shared by every runtime: a controller follows from its species alone, and animators keep their state apart from it
     private static readonly Dictionary<string, AnimatorController> Cache = new();
     private static readonly object Gate = new();
@@ -36,9 +43,9 @@ internal static class AnimalClips
             .AddParameter(Attack, AnimatorParameterType.Trigger);
         bool bird = s.Plan == BodyPlan.Bird;
         var idle = c.AddState("Idle", bird ? BirdIdle(s, rig) : Idle(s, rig));
-        var walk = c.AddState("Walk", bird ? Flight(s, rig, fast: false) : Gait(s, rig, run: false), 1f / MathF.Max(s.WalkSpeed, 0.1f));
+        var walk = c.AddState("Walk", bird ? Flight(s, rig, fast: false) : Gait(s, rig, GaitKind.Walk), 1f / MathF.Max(s.WalkSpeed, 0.1f));
         walk.SpeedParameter = Speed;
-        var run = c.AddState("Run", bird ? Flight(s, rig, fast: true) : Gait(s, rig, run: true), 1f / MathF.Max(s.RunSpeed, 0.1f));
+        var run = c.AddState("Run", bird ? Flight(s, rig, fast: true) : Gait(s, rig, GaitKind.Run), 1f / MathF.Max(s.RunSpeed, 0.1f));
         run.SpeedParameter = Speed;
         var stand = c.AddState("Stand", Stand(s, rig));
         var hit = c.AddState("Hit", HitClip(s, rig));
@@ -46,19 +53,44 @@ internal static class AnimalClips
         var attack = c.AddState("Attack", AttackClip(s, rig));
         c.DefaultState = idle;
 
-        float moving = 0.05f, running = (s.WalkSpeed + s.RunSpeed) * 0.5f;
+        const float moving = 0.05f;
         // a bird takes off and lands over a longer blend
         float lift = bird ? 0.7f : 0.3f;
-        idle.AddTransition(run).When(Speed, ConditionMode.Greater, running).WithFade(lift);
-        idle.AddTransition(walk).When(Speed, ConditionMode.Greater, moving).WithFade(lift);
+        var moves = new List<AnimatorState> { idle, walk, run, stand };
+        if (bird)
+        {
+            float flying = (s.WalkSpeed + s.RunSpeed) * 0.5f;
+            idle.AddTransition(run).When(Speed, ConditionMode.Greater, flying).WithFade(lift);
+            idle.AddTransition(walk).When(Speed, ConditionMode.Greater, moving).WithFade(lift);
+            walk.AddTransition(run).When(Speed, ConditionMode.Greater, flying).WithFade(0.25f);
+            walk.AddTransition(idle).When(Speed, ConditionMode.Less, moving).WithFade(lift);
+            run.AddTransition(walk).When(Speed, ConditionMode.Less, flying).WithFade(0.3f);
+            run.AddTransition(idle).When(Speed, ConditionMode.Less, moving).WithFade(lift);
+        }
+        else
+        {
+            // between the walk and the gallop a four-footed animal trots, at the pace of the middle of the band
+            float trotting = TrotFrom(s), galloping = RunFrom(s);
+            var trot = c.AddState("Trot", Gait(s, rig, GaitKind.Trot), 1f / MathF.Max((trotting + galloping) * 0.5f, 0.1f));
+            trot.SpeedParameter = Speed;
+            moves.Add(trot);
+            idle.AddTransition(run).When(Speed, ConditionMode.Greater, galloping).WithFade(lift);
+            idle.AddTransition(trot).When(Speed, ConditionMode.Greater, trotting).WithFade(lift);
+            idle.AddTransition(walk).When(Speed, ConditionMode.Greater, moving).WithFade(lift);
+            walk.AddTransition(run).When(Speed, ConditionMode.Greater, galloping).WithFade(0.25f);
+            walk.AddTransition(trot).When(Speed, ConditionMode.Greater, trotting).WithFade(0.25f);
+            walk.AddTransition(idle).When(Speed, ConditionMode.Less, moving).WithFade(lift);
+            trot.AddTransition(run).When(Speed, ConditionMode.Greater, galloping).WithFade(0.25f);
+            trot.AddTransition(idle).When(Speed, ConditionMode.Less, moving).WithFade(lift);
+            trot.AddTransition(walk).When(Speed, ConditionMode.Less, trotting).WithFade(0.3f);
+            run.AddTransition(idle).When(Speed, ConditionMode.Less, moving).WithFade(lift);
+            run.AddTransition(walk).When(Speed, ConditionMode.Less, trotting).WithFade(0.3f);
+            run.AddTransition(trot).When(Speed, ConditionMode.Less, galloping).WithFade(0.3f);
+        }
         idle.AddTransition(stand).When(StandLoop).WithFade(0.4f);
         stand.AddTransition(idle).When(StandLoop, ConditionMode.IfNot).WithFade(0.4f);
         stand.AddTransition(walk).When(Speed, ConditionMode.Greater, moving).WithFade(0.3f);
-        walk.AddTransition(run).When(Speed, ConditionMode.Greater, running).WithFade(0.25f);
-        walk.AddTransition(idle).When(Speed, ConditionMode.Less, moving).WithFade(lift);
-        run.AddTransition(walk).When(Speed, ConditionMode.Less, running).WithFade(0.3f);
-        run.AddTransition(idle).When(Speed, ConditionMode.Less, moving).WithFade(lift);
-        foreach (var from in new[] { idle, walk, run, stand })
+        foreach (var from in moves)
         {
             from.AddTransition(hit).When(Hit).WithFade(0.08f);
             from.AddTransition(attack).When(Attack).WithFade(0.12f);
@@ -93,22 +125,26 @@ internal static class AnimalClips
     // ---- quadrupeds ----
 
     /// <summary>
-    /// Walk or run: each leg sweeps back on the ground through the stance and swings forward with the lower leg
-    /// folded; the body bobs (and rocks in a gallop), the head nods and the tail sways.
+    /// Walk, trot or run: each leg sweeps back on the ground through the stance and swings forward with the lower
+    /// leg folded. A walk keeps three feet down; a trot moves the diagonal pairs together with a moment in the air
+    /// between them; a gallop (or a hare's bound) has the long flight. The body bobs (and rocks in a gallop), the
+    /// neck nods while the head keeps the eyes steady, the ears turn and the tail sways or flags.
     /// </summary>
-    private static AnimationClip Gait(AnimalSpecies s, AnimalRig rig, bool run)
+    private static AnimationClip Gait(AnimalSpecies s, AnimalRig rig, GaitKind kind)
     {
-        float T = run ? s.RunCycle : s.WalkCycle;
-        var clip = new AnimationClip(run ? "Run" : "Walk", AnimationWrap.Loop, T);
+        bool run = kind == GaitKind.Run, trot = kind == GaitKind.Trot;
+        float T = kind switch { GaitKind.Run => s.RunCycle, GaitKind.Trot => (s.WalkCycle + s.RunCycle) * 0.48f, _ => s.WalkCycle };
+        var clip = new AnimationClip(kind.ToString(), AnimationWrap.Loop, T);
         var k = new Keys(clip, rig);
-        float duty = run ? 0.42f : 0.62f;
+        // under half a cycle on each foot leaves all four off the ground between the pairs' footfalls
+        float duty = kind switch { GaitKind.Run => 0.42f, GaitKind.Trot => 0.4f, _ => 0.62f };
         float scale = s.BodyLength;
         const int samples = 12;
         foreach (var leg in rig.Legs)
         {
-            float phase = LegPhase(leg.Front, leg.Side, run, s.Bounds);
-            float amp = run ? (leg.Front ? 38f : 42f) : (leg.Front ? 22f : 25f);
-            float fold = run ? 75f : 48f;
+            float phase = LegPhase(leg.Front, leg.Side, kind, s.Bounds);
+            float amp = kind switch { GaitKind.Run => leg.Front ? 38f : 42f, GaitKind.Trot => leg.Front ? 30f : 33f, _ => leg.Front ? 22f : 25f };
+            float fold = kind switch { GaitKind.Run => 75f, GaitKind.Trot => 64f, _ => 48f };
             for (int i = 0; i <= samples; i++)
             {
                 float t = T * i / samples;
@@ -117,27 +153,35 @@ internal static class AnimalClips
                 k.Turn(leg.Lower, t, new Vector3(leg.Front ? fold * lift : -0.7f * fold * lift, 0f, 0f), Interpolation.Linear);
             }
         }
+        bool flag = !s.BushyTail && !s.Predator;
         for (int i = 0; i <= samples; i++)
         {
             float t = T * i / samples, a = MathF.Tau * i / samples;
-            float bob = run ? -0.05f * scale * MathF.Cos(a) : -0.015f * scale * MathF.Cos(2f * a);
+            // a trot lifts the body twice a stride, once off each diagonal pair
+            float bob = run ? -0.05f * scale * MathF.Cos(a) : trot ? -0.028f * scale * MathF.Cos(2f * a) : -0.015f * scale * MathF.Cos(2f * a);
             float rock = run ? 7f * MathF.Sin(a) : 0f;
-            float roll = run ? 0f : 1.8f * MathF.Sin(a);
+            float roll = run ? 0f : trot ? 1.2f * MathF.Sin(a) : 1.8f * MathF.Sin(a);
             k.Shift(AnimalRig.Body, t, new Vector3(0f, bob, 0f), Interpolation.Linear);
             k.Turn(AnimalRig.Body, t, new Vector3(rock, 0f, roll), Interpolation.Linear);
-            float nod = run ? 14f - 6f * MathF.Sin(a + 0.6f) : 4f * MathF.Sin(2f * a + 0.8f);
+            float nod = run ? 14f - 6f * MathF.Sin(a + 0.6f) : trot ? 6f + 3f * MathF.Sin(2f * a + 0.5f) : 4f * MathF.Sin(2f * a + 0.8f);
             k.Turn(AnimalRig.Neck, t, new Vector3(nod, 0f, 0f), Interpolation.Linear);
-            float tailLift = run && !s.BushyTail ? -45f : run ? -15f : 0f;
-            k.Turn(AnimalRig.Tail, t, new Vector3(tailLift, 9f * MathF.Sin(a), 0f), Interpolation.Linear);
-            foreach (var ear in rig.Ears) k.Turn(ear, t, new Vector3(run ? 25f : 0f, 0f, 0f), Interpolation.Linear);
+            // the head turns against the neck's nod, so the eyes stay on where it is going
+            float steady = run ? -6f + 4f * MathF.Sin(a + 0.6f) : trot ? -2f - 2.5f * MathF.Sin(2f * a + 0.5f) : -3f * MathF.Sin(2f * a + 0.8f);
+            k.Turn(AnimalRig.Head, t, new Vector3(steady, 0f, 0f), Interpolation.Linear);
+            float tailLift = run ? (flag ? -45f : -15f) : trot ? (flag ? -25f : -8f) : 0f;
+            k.Turn(AnimalRig.Tail, t, new Vector3(tailLift + 4f * MathF.Sin(2f * a), 9f * MathF.Sin(a), 0f), Interpolation.Linear);
+            float ears = run ? 25f + 4f * MathF.Sin(a) : trot ? 12f + 4f * MathF.Sin(2f * a) : 5f * MathF.Sin(a);
+            foreach (var ear in rig.Ears) k.Turn(ear, t, new Vector3(ears, 0f, 0f), Interpolation.Linear);
         }
         return clip;
     }
 
-    private static float LegPhase(bool front, int side, bool run, bool bounds)
+    private static float LegPhase(bool front, int side, GaitKind kind, bool bounds)
     {
-        if (!run) return front ? (side < 0 ? 0.25f : 0.75f) : (side < 0 ? 0f : 0.5f);
+        if (kind == GaitKind.Walk) return front ? (side < 0 ? 0.25f : 0.75f) : (side < 0 ? 0f : 0.5f);
         if (bounds) return front ? (side < 0 ? 0.5f : 0.56f) : (side < 0 ? 0f : 0.05f);
+        // the trot's diagonal pairs: left hind with right fore, right hind with left fore
+        if (kind == GaitKind.Trot) return front ? (side < 0 ? 0.5f : 0f) : (side < 0 ? 0f : 0.5f);
         return front ? (side < 0 ? 0.45f : 0.57f) : (side < 0 ? 0f : 0.12f);
     }
 
@@ -180,6 +224,19 @@ internal static class AnimalClips
                 k.Turn(ear, t, new Vector3(flick, 0f, 0f));
         foreach (float t in new[] { 0f, 1.5f, 3f, 4.5f, 6f })
             k.Shift(AnimalRig.Body, t, new Vector3(0f, t % 3f == 0f ? 0f : -0.006f * s.BodyLength, 0f));
+        // a grazer steps on to the next mouthful: one foreleg lifts and reaches forward, then the other brings the
+        // weight after it, and a hind leg shifts
+        foreach (var leg in rig.Legs)
+        {
+            float start = leg.Front ? (leg.Side < 0 ? 2.2f : 2.7f) : (leg.Side < 0 ? 3.2f : -1f);
+            if (start < 0f) { foreach (float t in new[] { 0f, 6f }) { k.Turn(leg.Upper, t, Vector3.Zero); k.Turn(leg.Lower, t, Vector3.Zero); } continue; }
+            float reach = leg.Front ? -9f : -6f, fold = leg.Front ? 28f : -18f;
+            foreach (var (t, upper, lower) in new[] { (0f, 0f, 0f), (start, 0f, 0f), (start + 0.18f, reach * 0.6f, fold), (start + 0.36f, reach, 0f), (start + 1.2f, reach, 0f), (start + 1.8f, 0f, 0f), (6f, 0f, 0f) })
+            {
+                k.Turn(leg.Upper, t, new Vector3(upper, 0f, 0f));
+                k.Turn(leg.Lower, t, new Vector3(lower, 0f, 0f));
+            }
+        }
         return clip;
     }
 

@@ -173,6 +173,8 @@ public static class AnimalFactory
         Part(AnimalRig.Neck, m.Neck, true);
         Part(AnimalRig.Tail, m.Tail, true);
         Part(AnimalRig.Head, m.Head, false);
+        if (m.HeadgearMesh != null && bones.TryGetValue(AnimalRig.Head, out var head))
+            body.AddPart(head.AddChild("headgear").AddComponent(new MeshRenderer { Mesh = m.HeadgearMesh }), false);
         foreach (var ear in rig.Ears) Part(ear, m.Ear, false);
         foreach (var leg in rig.Legs)
         {

@@ -29,6 +29,13 @@ internal sealed class AnimalMeshes
         Torso = Build("torso", TorsoMesh);
         Neck = Build("neck", NeckMesh);
         Head = Build("head", HeadMesh);
+        // antlers, horns and a ruff are a mesh of their own: far off, the head's stand-in is cut to the head
+        // alone, so its muzzle and ears are not merged into cells as big as the antlers
+        if (s.Plan == BodyPlan.Quadruped)
+        {
+            var gear = Build("headgear", b => AddHeadgear(b, _rig[AnimalRig.Head].ToModel));
+            if (gear.TriangleCount > 0) HeadgearMesh = gear;
+        }
         Tail = Build("tail", TailMesh);
         if (_rig.Ears.Length > 0) Ear = Build("ear", b => EarMesh(b, _rig[_rig.Ears[0]].ToModel));
         foreach (var leg in _rig.Legs)
@@ -61,6 +68,8 @@ internal sealed class AnimalMeshes
     public Mesh Neck { get; }
     public Mesh Head { get; }
     public Mesh Tail { get; }
+    /// <summary>Antlers, horns, tusks or a lion's ruff, riding on the head bone; null for a bare head.</summary>
+    public Mesh? HeadgearMesh { get; }
     public Mesh? Ear { get; }
     public Mesh? FrontUpper { get; private set; }
     public Mesh? FrontLower { get; private set; }
@@ -117,6 +126,29 @@ internal sealed class AnimalMeshes
             float rise = _s.ShoulderHump;
             Loft.Ellipsoid(b, new Vector3(0f, shoulder.Lift + shoulder.HalfHeight + rise - shoulder.HalfHeight * 0.5f, 0.27f * L),
                            new Vector3(shoulder.HalfWidth * 0.72f, shoulder.HalfHeight * 0.5f, 0.2f * L), 10, _rig[AnimalRig.Body].ToModel, _coat.Paint, 5);
+        }
+        if (_s.Withers > 0f)
+        {
+            // a boar's high, bristled withers: a ridge over the shoulders that makes the front end the tallest
+            var front = AnimalRig.TorsoAt(_s, 0.36f);
+            Loft.Ellipsoid(b, new Vector3(0f, front.Lift + front.HalfHeight + _s.Withers - front.HalfHeight * 0.45f, 0.3f * L),
+                           new Vector3(front.HalfWidth * 0.42f, front.HalfHeight * 0.45f, 0.24f * L), 8, _rig[AnimalRig.Body].ToModel, _coat.Paint, 5);
+        }
+        if (_s.Plan == BodyPlan.Quadruped)
+        {
+            // the shoulder blades and the haunches stand out of the barrel over the legs; a deer's haunch is its
+            // roundest part, a bear's or a boar's front end its heaviest
+            bool grazer = !_s.Predator && !_s.Paws;
+            var shoulder = AnimalRig.TorsoAt(_s, 0.3f);
+            var haunch = AnimalRig.TorsoAt(_s, -0.32f);
+            float haunchOut = grazer ? 0.62f : 0.52f;
+            foreach (int side in new[] { -1, 1 })
+            {
+                Loft.Ellipsoid(b, new Vector3(side * shoulder.HalfWidth * 0.6f, shoulder.Lift - shoulder.HalfHeight * 0.12f, 0.3f * L),
+                               new Vector3(shoulder.HalfWidth * 0.42f, shoulder.HalfHeight * 0.66f, 0.12f * L), 8, _rig[AnimalRig.Body].ToModel, _coat.Paint, 5);
+                Loft.Ellipsoid(b, new Vector3(side * haunch.HalfWidth * 0.5f, haunch.Lift - haunch.HalfHeight * 0.05f, -0.31f * L),
+                               new Vector3(haunch.HalfWidth * haunchOut, haunch.HalfHeight * 0.74f, 0.16f * L), 8, _rig[AnimalRig.Body].ToModel, _coat.Paint, 5);
+            }
         }
         if (_s.Headgear == Animals.Headgear.Mane && _s.Plan == BodyPlan.Quadruped && _s.Predator)
         {
@@ -184,20 +216,107 @@ internal sealed class AnimalMeshes
             return;
         }
 
-        var rings = new[]
+        var (rings, tipRound) = HeadProfile(R, H, S);
+        Loft.Add(b, rings, 10, toModel, paint, Vector3.UnitY, roundness: tipRound, subdivisions: 1);
+        var nose = rings[^1].Center;
+        // the lower jaw under the cheeks gives the head its depth behind the mouth
+        float jaw = _s.Muzzle switch { MuzzleShape.Snout => 0.55f, MuzzleShape.Pointed => 0.42f, MuzzleShape.Round => 0.5f, _ => 0.48f };
+        Loft.Ellipsoid(b, new Vector3(0f, -R * 0.42f, H * 0.3f), new Vector3(R * 0.6f, R * jaw, H * 0.4f), 8, toModel, paint, 4);
+        switch (_s.Muzzle)
         {
-            new LoftRing(new Vector3(0f, R * 0.05f, -R * 0.55f), R * 0.7f, R * 0.75f),
-            new LoftRing(new Vector3(0f, R * 0.1f, -R * 0.05f), R * 1.0f, R * 1.0f),
-            new LoftRing(new Vector3(0f, 0f, H * 0.38f), R * 0.82f, R * 0.85f),
-            new LoftRing(new Vector3(0f, -R * 0.2f, H * 0.72f), S * 1.35f, S * 1.3f),
-            new LoftRing(new Vector3(0f, -R * 0.25f, H), S, S * 0.95f),
-        };
-        Loft.Add(b, rings, 10, toModel, paint, Vector3.UnitY, roundness: 0.35f, subdivisions: 1);
+            case MuzzleShape.Round:
+                // full whisker pads either side of the nose
+                foreach (int side in new[] { -1, 1 })
+                    Loft.Ellipsoid(b, nose + new Vector3(side * S * 0.55f, -S * 0.35f, -S * 0.45f), new Vector3(S * 0.62f, S * 0.55f, S * 0.6f), 7, toModel, paint, 3);
+                break;
+            case MuzzleShape.Dished:
+                // the bulge of the brow over the eyes, above the dip to the muzzle
+                Loft.Ellipsoid(b, new Vector3(0f, R * 0.32f, H * 0.14f), new Vector3(R * 0.85f, R * 0.45f, H * 0.3f), 8, toModel, paint, 4);
+                break;
+        }
 
-        b.SubMesh = HornSlot; // the nose
-        Loft.Ellipsoid(b, new Vector3(0f, -R * 0.2f, H + S * 0.15f), new Vector3(S * 0.85f, S * 0.7f, S * 0.45f), 8, toModel, Solid(_s.Points), 3);
-        Eyes(b, toModel, new Vector3(R * 0.78f, R * 0.32f, H * 0.22f), R * 0.16f);
-        AddHeadgear(b, toModel);
+        b.SubMesh = HornSlot;
+        if (_s.Muzzle == MuzzleShape.Snout)
+        {
+            // the flat disc a boar roots with, its nostrils dark in it
+            var disc = nose + new Vector3(0f, 0f, S * 0.05f);
+            Loft.Ellipsoid(b, disc, new Vector3(S * 1.08f, S * 0.98f, S * 0.22f), 10, toModel, Solid(Color.Lerp(_s.Points, new Color(0.55f, 0.38f, 0.34f), 0.5f)), 3);
+            b.SubMesh = EyeSlot;
+            foreach (int side in new[] { -1, 1 })
+                Loft.Ellipsoid(b, disc + new Vector3(side * S * 0.38f, 0f, S * 0.2f), new Vector3(S * 0.2f, S * 0.28f, S * 0.06f), 5, toModel, Solid(new Color(0.05f, 0.04f, 0.03f)), 3);
+            b.SubMesh = HideSlot;
+        }
+        else
+        {
+            var pad = _s.Muzzle is MuzzleShape.Blunt ? new Vector3(S * 1.0f, S * 0.75f, S * 0.4f) : new Vector3(S * 0.85f, S * 0.7f, S * 0.45f);
+            Loft.Ellipsoid(b, nose + new Vector3(0f, S * 0.05f, S * 0.15f), pad, 8, toModel, Solid(_s.Points), 3);
+        }
+        float eyeZ = _s.Muzzle is MuzzleShape.Round or MuzzleShape.Dished ? H * 0.3f : H * 0.22f;
+        Eyes(b, toModel, new Vector3(R * 0.78f, R * 0.32f, eyeZ), R * 0.16f);
+    }
+
+    /// <summary>
+    /// The head's sections from the back of the skull to the nose, in the head bone's space, by the shape of the
+    /// species' face; and how round the nose end closes.
+    /// </summary>
+    private (LoftRing[] Rings, float TipRoundness) HeadProfile(float R, float H, float S)
+    {
+        LoftRing Ring(float z, float y, float rx, float ry) => new(new Vector3(0f, y, z), rx, ry);
+        return _s.Muzzle switch
+        {
+            MuzzleShape.Snout => (new[]
+            {
+                Ring(-R * 0.5f, R * 0.12f, R * 0.82f, R * 1.05f),
+                Ring(H * 0.05f, R * 0.08f, R * 1.0f, R * 1.02f),
+                Ring(H * 0.42f, -R * 0.18f, R * 0.68f, R * 0.72f),
+                Ring(H * 0.78f, -R * 0.34f, S * 1.15f, S * 1.12f),
+                Ring(H, -R * 0.38f, S * 1.08f, S * 1.0f),
+            }, 0.02f),
+            MuzzleShape.Dished => (new[]
+            {
+                Ring(-R * 0.5f, R * 0.12f, R * 0.85f, R * 0.85f),
+                Ring(0f, R * 0.18f, R * 1.1f, R * 1.0f),
+                Ring(H * 0.32f, R * 0.02f, R * 0.98f, R * 0.86f),
+                Ring(H * 0.55f, -R * 0.24f, S * 1.55f, S * 1.3f),
+                Ring(H * 0.82f, -R * 0.3f, S * 1.2f, S * 1.05f),
+                Ring(H, -R * 0.3f, S * 0.95f, S * 0.86f),
+            }, 0.25f),
+            MuzzleShape.Pointed => (new[]
+            {
+                Ring(-R * 0.5f, R * 0.1f, R * 0.75f, R * 0.8f),
+                Ring(0f, R * 0.14f, R * 1.0f, R * 0.95f),
+                Ring(H * 0.25f, 0f, R * 1.05f, R * 0.82f),
+                Ring(H * 0.52f, -R * 0.2f, S * 1.45f, S * 1.4f),
+                Ring(H * 0.8f, -R * 0.28f, S * 1.02f, S * 1.05f),
+                Ring(H, -R * 0.32f, S * 0.7f, S * 0.75f),
+            }, 0.3f),
+            MuzzleShape.Round => (new[]
+            {
+                Ring(-R * 0.5f, R * 0.06f, R * 0.8f, R * 0.8f),
+                Ring(-R * 0.05f, R * 0.1f, R * 1.0f, R * 0.96f),
+                Ring(H * 0.38f, -R * 0.05f, R * 0.95f, R * 0.86f),
+                Ring(H * 0.72f, -R * 0.2f, S * 1.45f, S * 1.3f),
+                Ring(H, -R * 0.22f, S * 1.1f, S * 1.0f),
+            }, 0.3f),
+            MuzzleShape.Blunt => (new[]
+            {
+                Ring(-R * 0.55f, R * 0.05f, R * 0.75f, R * 0.78f),
+                Ring(-R * 0.05f, R * 0.12f, R * 1.0f, R * 1.0f),
+                Ring(H * 0.35f, 0f, R * 0.8f, R * 0.86f),
+                Ring(H * 0.68f, -R * 0.2f, S * 1.2f, S * 1.35f),
+                Ring(H, -R * 0.26f, S * 1.15f, S * 1.1f),
+            }, 0.12f),
+            _ => (new[]
+            {
+                // a deer's: the skull narrows at the eyes into a long muzzle that slopes down to the nose
+                Ring(-R * 0.55f, R * 0.05f, R * 0.7f, R * 0.75f),
+                Ring(-R * 0.05f, R * 0.12f, R * 1.0f, R * 1.0f),
+                Ring(H * 0.3f, R * 0.02f, R * 0.84f, R * 0.88f),
+                Ring(H * 0.56f, -R * 0.14f, S * 1.38f, S * 1.55f),
+                Ring(H * 0.82f, -R * 0.22f, S * 1.1f, S * 1.22f),
+                Ring(H, -R * 0.27f, S * 0.95f, S),
+            }, 0.3f),
+        };
     }
 
     private static void Eyes(MeshBuilder b, Matrix4x4 toModel, Vector3 at, float radius)
@@ -285,14 +404,40 @@ internal sealed class AnimalMeshes
     private void EarMesh(MeshBuilder b, Matrix4x4 toModel)
     {
         float len = _s.EarLength, w = _s.EarWidth;
-        var rings = new[]
+        var rings = _s.Ears switch
         {
-            new LoftRing(new Vector3(0f, 0f, 0f), w * 0.45f, w * 0.25f),
-            new LoftRing(new Vector3(0f, 0f, len * 0.45f), w * 0.55f, w * 0.22f),
-            new LoftRing(new Vector3(0f, 0f, len * 0.85f), w * 0.32f, w * 0.14f),
+            // a bear's or a cat's: short and round
+            EarShape.Round => new[]
+            {
+                new LoftRing(new Vector3(0f, 0f, 0f), w * 0.42f, w * 0.26f),
+                new LoftRing(new Vector3(0f, 0f, len * 0.4f), w * 0.55f, w * 0.22f),
+                new LoftRing(new Vector3(0f, 0f, len * 0.78f), w * 0.45f, w * 0.16f),
+            },
+            // a wolf's or a boar's: a broad base standing up to a sharp tip
+            EarShape.Pointed => new[]
+            {
+                new LoftRing(new Vector3(0f, 0f, 0f), w * 0.6f, w * 0.24f),
+                new LoftRing(new Vector3(0f, 0f, len * 0.45f), w * 0.4f, w * 0.16f),
+                new LoftRing(new Vector3(0f, 0f, len * 0.8f), w * 0.16f, w * 0.08f),
+            },
+            _ => new[]
+            {
+                new LoftRing(new Vector3(0f, 0f, 0f), w * 0.45f, w * 0.25f),
+                new LoftRing(new Vector3(0f, 0f, len * 0.45f), w * 0.55f, w * 0.22f),
+                new LoftRing(new Vector3(0f, 0f, len * 0.85f), w * 0.32f, w * 0.14f),
+            },
         };
         b.SubMesh = HideSlot;
-        Loft.Add(b, rings, 6, toModel, _coat.Paint, Vector3.UnitY, endTip: new Vector3(0f, 0f, len));
+        float roundTip = _s.Ears == EarShape.Round ? len * 0.92f : len;
+        var paint = _s.EarTips is { } tips
+            ? (p, n) =>
+            {
+                Matrix4x4.Invert(toModel, out var toEar);
+                float along = Vector3.Transform(p, toEar).Z / MathF.Max(len, 1e-3f);
+                return Color.Lerp(_coat.Paint(p, n), tips, Math.Clamp((along - 0.55f) / 0.3f, 0f, 1f));
+            }
+            : (Func<Vector3, Vector3, Color>)_coat.Paint;
+        Loft.Add(b, rings, 6, toModel, paint, Vector3.UnitY, endTip: new Vector3(0f, 0f, roundTip));
     }
 
     private void TailMesh(MeshBuilder b)
@@ -369,26 +514,42 @@ internal sealed class AnimalMeshes
             return;
         }
         float foot0 = _s.Paws ? 0.12f : 0.09f;
+        // the cannon narrows above the fetlock's knob, then the pastern runs down into the hoof or paw
         var rings = new[]
         {
             new LoftRing(new Vector3(0f, r * 0.6f, 0f), r * 1.0f, r * 1.1f),
-            new LoftRing(new Vector3(0f, -segment * 0.45f, 0f), r * 0.72f, r * 0.8f),
-            new LoftRing(new Vector3(0f, -segment * (1f - foot0), 0f), r * 0.62f, r * 0.68f),
+            new LoftRing(new Vector3(0f, -segment * 0.45f, 0f), r * 0.7f, r * 0.8f),
+            new LoftRing(new Vector3(0f, -segment * 0.74f, 0f), r * 0.56f, r * 0.64f),
+            new LoftRing(new Vector3(0f, -segment * 0.83f, r * 0.04f), r * 0.7f, r * 0.78f),
+            new LoftRing(new Vector3(0f, -segment * (1f - foot0), r * 0.1f), r * 0.6f, r * 0.66f),
         };
-        Loft.Add(b, rings, 7, toModel, _coat.PaintLeg, Vector3.UnitZ, roundness: 0.1f, subdivisions: _s.Pattern == CoatPattern.Stripes ? 3 : 1);
+        Loft.Add(b, rings, 7, toModel, _coat.PaintLeg, Vector3.UnitZ, roundness: 0.1f, subdivisions: _s.Pattern == CoatPattern.Stripes ? 2 : 0);
         if (_s.Paws)
         {
-            // a soft paw, forward of the leg
-            Loft.Ellipsoid(b, new Vector3(0f, -segment + r * 0.7f, r * 0.45f), new Vector3(r * 1.1f, r * 0.75f, r * 1.35f), 7, toModel, Solid(_s.Points), 3);
+            // a soft paw, forward of the leg, with its toes in a row along the front
+            var toe = Solid(_s.Points);
+            Loft.Ellipsoid(b, new Vector3(0f, -segment + r * 0.7f, r * 0.45f), new Vector3(r * 1.1f, r * 0.75f, r * 1.35f), 7, toModel, toe, 3);
+            for (int i = 0; i < 4; i++)
+            {
+                float x = (i - 1.5f) * r * 0.52f;
+                Loft.Ellipsoid(b, new Vector3(x, -segment + r * 0.36f, r * (1.45f - MathF.Abs(i - 1.5f) * 0.2f)), new Vector3(r * 0.3f, r * 0.34f, r * 0.38f), 5, toModel, toe, 2);
+            }
         }
         else
         {
+            // a cloven hoof: two dark claws side by side with a split between them
             b.SubMesh = HornSlot;
-            Loft.Add(b, new[]
+            var hoof = Solid(_s.Points * 0.6f);
+            float top = -segment * (1f - foot0);
+            foreach (int side in new[] { -1, 1 })
             {
-                new LoftRing(new Vector3(0f, -segment * (1f - foot0), r * 0.05f), r * 0.66f, r * 0.72f),
-                new LoftRing(new Vector3(0f, -segment + r * 0.05f, r * 0.2f), r * 0.8f, r * 0.95f),
-            }, 7, toModel, Solid(_s.Points * 0.7f), Vector3.UnitZ, endTip: new Vector3(0f, -segment, r * 0.2f), roundness: 0.1f);
+                float x = side * r * 0.32f;
+                Loft.Add(b, new[]
+                {
+                    new LoftRing(new Vector3(x, top, r * 0.08f), r * 0.3f, r * 0.62f),
+                    new LoftRing(new Vector3(x * 1.1f, -segment + r * 0.08f, r * 0.28f), r * 0.36f, r * 0.88f),
+                }, 6, toModel, hoof, Vector3.UnitZ, endTip: new Vector3(x * 1.1f, -segment, r * 0.3f), roundness: 0.1f);
+            }
             b.SubMesh = HideSlot;
         }
     }

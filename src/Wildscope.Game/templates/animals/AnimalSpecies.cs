@@ -34,6 +34,26 @@ public enum CoatPattern
     Saddle,
 }
 
+/// <summary>The shape of the face in profile, the first thing a hunter reads a head by.</summary>
+public enum MuzzleShape
+{
+    /// <summary>Deer, antelope, zebra: a long narrow muzzle in front of the eyes.</summary>
+    Long,
+    /// <summary>Cattle and sheep: long and broad, ending square.</summary>
+    Blunt,
+    /// <summary>Boar: a straight wedge ending in a flat snout disc.</summary>
+    Snout,
+    /// <summary>Bears: a high broad skull with a step down to a shorter muzzle.</summary>
+    Dished,
+    /// <summary>Wolves and foxes: wide cheeks and a muzzle tapering to a point.</summary>
+    Pointed,
+    /// <summary>Cats and hares: a short round face.</summary>
+    Round,
+}
+
+/// <summary>How the ears are cut.</summary>
+public enum EarShape { Leaf, Round, Pointed }
+
 /// <summary>What grows on the head.</summary>
 public enum Headgear { None, Antlers, Tusks, Horns, CurledHorns, Mane }
 
@@ -70,6 +90,8 @@ public sealed record AnimalSpecies
     public float HeadLength { get; init; } = 0.36f;
     public float HeadRadius { get; init; } = 0.1f;
     public float SnoutRadius { get; init; } = 0.05f;
+    public MuzzleShape Muzzle { get; init; } = MuzzleShape.Long;
+    public EarShape Ears { get; init; } = EarShape.Leaf;
     public float EarLength { get; init; } = 0.16f;
     public float EarWidth { get; init; } = 0.06f;
     /// <summary>Degrees the ears stand up from the side of the head.</summary>
@@ -86,6 +108,8 @@ public sealed record AnimalSpecies
     public bool TailTuft { get; init; }
     /// <summary>Height in metres of the muscle hump over the shoulders (a brown bear's), 0 for none.</summary>
     public float ShoulderHump { get; init; }
+    /// <summary>Height in metres of the ridge over the withers, ahead of the hump's place (a boar's), 0 for none.</summary>
+    public float Withers { get; init; }
     /// <summary>The marks a hunter reads the face by: a pale throat patch and eye ring, a dark nose bridge, a pale muzzle.</summary>
     public FaceMarks Face { get; init; } = FaceMarks.None;
     public Headgear Headgear { get; init; } = Headgear.None;
@@ -102,6 +126,12 @@ public sealed record AnimalSpecies
     /// <summary>A second coat colour (stripes, patches, the saddle, a bird's head).</summary>
     public Color Accent { get; init; } = new(0.2f, 0.18f, 0.16f);
     public CoatPattern Pattern { get; init; } = CoatPattern.PaleBelly;
+    /// <summary>The patch round the tail on the rump (white on a springbok, buff on an elk), or none.</summary>
+    public Color? Rump { get; init; }
+    /// <summary>A band along the flank between the coat and the belly (a springbok's dark stripe), or none.</summary>
+    public Color? FlankBand { get; init; }
+    /// <summary>The colour of the ear tips and rims, or none for ears the colour of the coat.</summary>
+    public Color? EarTips { get; init; }
     /// <summary>A ring of colour round the neck (a cock pheasant's white collar), or none.</summary>
     public Color? Collar { get; init; }
     /// <summary>Bare skin round a bird's eye (a pheasant's red wattle), or none.</summary>

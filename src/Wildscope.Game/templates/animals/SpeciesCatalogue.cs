@@ -22,7 +22,7 @@ public static class SpeciesCatalogue
         Torso = new TorsoRing[] { new(-0.5f, 0.15f, 0.18f, 0.03f), new(-0.33f, 0.2f, 0.24f, 0.03f), new(-0.08f, 0.2f, 0.25f, 0f), new(0.16f, 0.21f, 0.27f, 0f), new(0.36f, 0.18f, 0.26f, 0.03f), new(0.5f, 0.12f, 0.18f, 0.07f) },
         NeckLength = 0.5f, NeckRadius = 0.085f, NeckRise = 50f, HeadLength = 0.33f, HeadRadius = 0.085f, SnoutRadius = 0.042f,
         EarLength = 0.16f, EarWidth = 0.075f, EarRise = 32f, TailLength = 0.22f, TailRadius = 0.045f, TailDroop = 25f,
-        Headgear = Headgear.Antlers, HeadgearSize = 0.5f,
+        Headgear = Headgear.Antlers, HeadgearSize = 0.5f, Muzzle = MuzzleShape.Long, EarTips = new Color(0.2f, 0.15f, 0.11f), Rump = White,
         Face = FaceMarks.Deer, Coat = new(0.56f, 0.39f, 0.25f), Belly = White, Points = new(0.13f, 0.1f, 0.08f), HornColor = new(0.74f, 0.66f, 0.52f),
         WalkSpeed = 3.5f, RunSpeed = 8f, WalkCycle = 0.8f, RunCycle = 0.45f, Health = 100f, Call = A.DeerBleat, Yelp = A.DeerYelp,
     };
@@ -34,7 +34,7 @@ public static class SpeciesCatalogue
         Torso = new TorsoRing[] { new(-0.5f, 0.22f, 0.27f, 0.03f), new(-0.33f, 0.3f, 0.36f, 0.03f), new(-0.05f, 0.31f, 0.38f, 0f), new(0.18f, 0.32f, 0.41f, 0.02f), new(0.38f, 0.28f, 0.4f, 0.06f), new(0.5f, 0.19f, 0.28f, 0.1f) },
         NeckLength = 0.75f, NeckRadius = 0.15f, NeckRise = 40f, HeadLength = 0.52f, HeadRadius = 0.13f, SnoutRadius = 0.07f,
         EarLength = 0.22f, EarWidth = 0.09f, EarRise = 28f, TailLength = 0.12f, TailRadius = 0.05f, TailDroop = 40f,
-        Headgear = Headgear.Antlers, HeadgearSize = 1.15f,
+        Headgear = Headgear.Antlers, HeadgearSize = 1.15f, Muzzle = MuzzleShape.Long, EarTips = new Color(0.3f, 0.22f, 0.15f), Rump = new Color(0.86f, 0.76f, 0.56f),
         Face = FaceMarks.Deer, Coat = new(0.52f, 0.38f, 0.24f), Belly = new(0.82f, 0.7f, 0.52f), Points = new(0.2f, 0.14f, 0.09f), HornColor = new(0.7f, 0.6f, 0.45f),
         WalkSpeed = 3.2f, RunSpeed = 7.5f, WalkCycle = 1.0f, RunCycle = 0.55f, Health = 150f, Call = A.ElkBugle, Yelp = A.DeerYelp,
     };
@@ -46,7 +46,7 @@ public static class SpeciesCatalogue
         Torso = new TorsoRing[] { new(-0.5f, 0.17f, 0.19f, 0f), new(-0.3f, 0.24f, 0.27f, 0f), new(0f, 0.26f, 0.3f, 0.02f), new(0.25f, 0.25f, 0.34f, 0.06f), new(0.44f, 0.22f, 0.31f, 0.07f), new(0.5f, 0.17f, 0.24f, 0.06f) },
         NeckLength = 0.22f, NeckRadius = 0.17f, NeckRise = 6f, HeadLength = 0.45f, HeadRadius = 0.15f, SnoutRadius = 0.065f,
         EarLength = 0.12f, EarWidth = 0.07f, EarRise = 42f, TailLength = 0.22f, TailRadius = 0.02f, TailDroop = 65f, TailTuft = true,
-        Headgear = Headgear.Tusks, HeadgearSize = 0.18f,
+        Headgear = Headgear.Tusks, HeadgearSize = 0.18f, Muzzle = MuzzleShape.Snout, Ears = EarShape.Pointed, Withers = 0.07f, EarTips = new Color(0.1f, 0.08f, 0.07f),
         Coat = new(0.3f, 0.24f, 0.18f), Accent = new(0.16f, 0.13f, 0.1f), Belly = new(0.36f, 0.29f, 0.22f), Points = new(0.12f, 0.1f, 0.08f),
         Pattern = CoatPattern.Saddle,
         WalkSpeed = 2.8f, RunSpeed = 7.5f, WalkCycle = 0.6f, RunCycle = 0.34f, Health = 120f, Predator = true, Attack = PredatorAttack.Gore, NoticeRange = 70f, StrikeDamage = 10, StrikeInterval = 1.5f, Call = A.BoarGrunt, Yelp = A.BoarSqueal, MarkerColor = Danger,
@@ -58,8 +58,8 @@ public static class SpeciesCatalogue
         BodyLength = 1.9f, FrontLeg = 0.75f, HindLeg = 0.78f, LegRadius = 0.1f, HockBend = 3f, Paws = true,
         Torso = new TorsoRing[] { new(-0.5f, 0.3f, 0.32f, 0f), new(-0.3f, 0.38f, 0.42f, 0.02f), new(0f, 0.4f, 0.44f, 0.02f), new(0.25f, 0.4f, 0.46f, 0.09f), new(0.42f, 0.36f, 0.42f, 0.11f), new(0.5f, 0.27f, 0.31f, 0.09f) },
         NeckLength = 0.35f, NeckRadius = 0.22f, NeckRise = 12f, HeadLength = 0.42f, HeadRadius = 0.2f, SnoutRadius = 0.09f,
-        EarLength = 0.1f, EarWidth = 0.1f, EarRise = 62f, TailLength = 0.08f, TailRadius = 0.05f, TailDroop = 40f,
-        ShoulderHump = 0.13f, Face = FaceMarks.PaleMuzzle, Coat = new(0.37f, 0.25f, 0.15f), Accent = new(0.26f, 0.17f, 0.1f), Belly = new(0.3f, 0.2f, 0.13f), Points = new(0.17f, 0.11f, 0.07f),
+        EarLength = 0.13f, EarWidth = 0.12f, EarRise = 62f, TailLength = 0.08f, TailRadius = 0.05f, TailDroop = 40f,
+        ShoulderHump = 0.13f, Muzzle = MuzzleShape.Dished, Ears = EarShape.Round, Face = FaceMarks.PaleMuzzle, Coat = new(0.37f, 0.25f, 0.15f), Accent = new(0.26f, 0.17f, 0.1f), Belly = new(0.3f, 0.2f, 0.13f), Points = new(0.17f, 0.11f, 0.07f),
         Pattern = CoatPattern.Saddle,
         WalkSpeed = 2.5f, RunSpeed = 9f, WalkCycle = 1.0f, RunCycle = 0.5f, Health = 250f, Predator = true, Attack = PredatorAttack.RearUp, NoticeRange = 80f, StrikeDamage = 20, StrikeInterval = 2.2f, Call = A.BearGrowl, Yelp = A.BearYelp, CutSceneCall = A.CutsceneRoar, MarkerColor = Danger,
     };
@@ -71,7 +71,7 @@ public static class SpeciesCatalogue
         Torso = new TorsoRing[] { new(-0.5f, 0.12f, 0.15f, 0.01f), new(-0.3f, 0.14f, 0.17f, 0f), new(0f, 0.15f, 0.2f, -0.02f), new(0.25f, 0.18f, 0.25f, 0f), new(0.43f, 0.18f, 0.25f, 0.03f), new(0.5f, 0.13f, 0.18f, 0.03f) },
         NeckLength = 0.27f, NeckRadius = 0.11f, NeckRise = 22f, HeadLength = 0.3f, HeadRadius = 0.095f, SnoutRadius = 0.036f,
         EarLength = 0.1f, EarWidth = 0.065f, EarRise = 68f, TailLength = 0.45f, TailRadius = 0.05f, TailDroop = 45f,
-        Face = FaceMarks.Mask, Coat = new(0.64f, 0.61f, 0.56f), Accent = new(0.33f, 0.31f, 0.29f), Belly = new(0.88f, 0.86f, 0.82f), Points = new(0.5f, 0.47f, 0.43f),
+        Face = FaceMarks.Mask, Muzzle = MuzzleShape.Pointed, Ears = EarShape.Pointed, EarTips = new Color(0.3f, 0.28f, 0.26f), Coat = new(0.64f, 0.61f, 0.56f), Accent = new(0.33f, 0.31f, 0.29f), Belly = new(0.88f, 0.86f, 0.82f), Points = new(0.5f, 0.47f, 0.43f),
         Pattern = CoatPattern.Saddle,
         WalkSpeed = 3.2f, RunSpeed = 10f, WalkCycle = 0.7f, RunCycle = 0.38f, Health = 90f, Predator = true, Attack = PredatorAttack.Leap, NoticeRange = 90f, StrikeDamage = 10, StrikeInterval = 1.4f, Call = A.WolfHowl, Yelp = A.WolfYelp, MarkerColor = Danger,
     };
@@ -79,7 +79,7 @@ public static class SpeciesCatalogue
     public static readonly AnimalSpecies Hare = new()
     {
         Name = "Hare", DisplayName = "Hare", Regions = new[] { Region.Highlands, Region.Forest, Region.Savanna },
-        BodyLength = 0.5f, FrontLeg = 0.19f, HindLeg = 0.27f, LegRadius = 0.022f, HockBend = 32f, Paws = true, Bounds = true,
+        BodyLength = 0.5f, FrontLeg = 0.19f, HindLeg = 0.27f, LegRadius = 0.022f, HockBend = 32f, Paws = true, Bounds = true, Muzzle = MuzzleShape.Round, EarTips = new Color(0.08f, 0.07f, 0.06f), Rump = White,
         Torso = new TorsoRing[] { new(-0.5f, 0.085f, 0.09f, 0.03f), new(-0.3f, 0.11f, 0.125f, 0.03f), new(-0.05f, 0.1f, 0.12f, 0.01f), new(0.25f, 0.085f, 0.105f, 0f), new(0.5f, 0.06f, 0.07f, 0.02f) },
         NeckLength = 0.06f, NeckRadius = 0.05f, NeckRise = 35f, HeadLength = 0.09f, HeadRadius = 0.055f, SnoutRadius = 0.034f,
         EarLength = 0.15f, EarWidth = 0.045f, EarRise = 75f, TailLength = 0.05f, TailRadius = 0.032f, TailDroop = -10f,
@@ -94,7 +94,7 @@ public static class SpeciesCatalogue
         Torso = new TorsoRing[] { new(-0.5f, 0.12f, 0.15f, 0.03f), new(-0.3f, 0.15f, 0.19f, 0.03f), new(0f, 0.15f, 0.2f, 0f), new(0.22f, 0.16f, 0.22f, 0f), new(0.4f, 0.14f, 0.2f, 0.03f), new(0.5f, 0.1f, 0.14f, 0.06f) },
         NeckLength = 0.42f, NeckRadius = 0.065f, NeckRise = 55f, HeadLength = 0.26f, HeadRadius = 0.07f, SnoutRadius = 0.035f,
         EarLength = 0.14f, EarWidth = 0.05f, EarRise = 25f, TailLength = 0.2f, TailRadius = 0.025f, TailDroop = 50f, TailTuft = true,
-        Headgear = Headgear.Horns, HeadgearSize = 0.32f,
+        Headgear = Headgear.Horns, HeadgearSize = 0.32f, Muzzle = MuzzleShape.Long, Rump = White, FlankBand = new Color(0.36f, 0.22f, 0.12f), EarTips = new Color(0.25f, 0.18f, 0.12f),
         Face = FaceMarks.Deer, Coat = new(0.76f, 0.53f, 0.3f), Belly = White, Points = new(0.2f, 0.15f, 0.1f), HornColor = new(0.2f, 0.17f, 0.14f),
         WalkSpeed = 3.6f, RunSpeed = 11f, WalkCycle = 0.7f, RunCycle = 0.36f, Health = 80f, Call = A.DeerBleat, Yelp = A.DeerYelp,
     };
@@ -106,7 +106,7 @@ public static class SpeciesCatalogue
         Torso = new TorsoRing[] { new(-0.5f, 0.22f, 0.26f, 0.03f), new(-0.33f, 0.28f, 0.33f, 0.03f), new(0f, 0.29f, 0.35f, 0f), new(0.22f, 0.29f, 0.36f, 0.01f), new(0.4f, 0.25f, 0.34f, 0.05f), new(0.5f, 0.17f, 0.24f, 0.09f) },
         NeckLength = 0.62f, NeckRadius = 0.13f, NeckRise = 45f, HeadLength = 0.52f, HeadRadius = 0.11f, SnoutRadius = 0.07f,
         EarLength = 0.17f, EarWidth = 0.07f, EarRise = 60f, TailLength = 0.48f, TailRadius = 0.03f, TailDroop = 75f, TailTuft = true,
-        Headgear = Headgear.Mane,
+        Headgear = Headgear.Mane, Muzzle = MuzzleShape.Long,
         Coat = White, Accent = new(0.07f, 0.07f, 0.07f), Belly = White, Points = new(0.1f, 0.1f, 0.1f), Pattern = CoatPattern.Stripes,
         WalkSpeed = 3.2f, RunSpeed = 9f, WalkCycle = 0.9f, RunCycle = 0.45f, Health = 140f, UsuallyTarget = false, Call = A.DeerGrunt, Yelp = A.DeerYelp, MarkerColor = Protected,
     };
@@ -118,7 +118,7 @@ public static class SpeciesCatalogue
         Torso = new TorsoRing[] { new(-0.5f, 0.18f, 0.21f, 0f), new(-0.3f, 0.2f, 0.25f, 0f), new(0f, 0.2f, 0.26f, -0.02f), new(0.25f, 0.23f, 0.3f, 0f), new(0.44f, 0.22f, 0.29f, 0.03f), new(0.5f, 0.16f, 0.21f, 0.03f) },
         NeckLength = 0.3f, NeckRadius = 0.15f, NeckRise = 20f, HeadLength = 0.36f, HeadRadius = 0.15f, SnoutRadius = 0.075f,
         EarLength = 0.07f, EarWidth = 0.07f, EarRise = 60f, TailLength = 0.8f, TailRadius = 0.03f, TailDroop = 60f,
-        Headgear = Headgear.Mane,
+        Headgear = Headgear.Mane, Muzzle = MuzzleShape.Round, Ears = EarShape.Round, Face = FaceMarks.PaleMuzzle, EarTips = new Color(0.25f, 0.16f, 0.09f),
         Coat = new(0.78f, 0.62f, 0.38f), Accent = new(0.42f, 0.26f, 0.12f), Belly = new(0.88f, 0.78f, 0.6f), Points = new(0.3f, 0.2f, 0.12f),
         WalkSpeed = 2.8f, RunSpeed = 11f, WalkCycle = 0.9f, RunCycle = 0.42f, Health = 200f, Predator = true, Attack = PredatorAttack.Climb, NoticeRange = 90f, StrikeDamage = 15, StrikeInterval = 1.8f, Call = A.BearGrowl, Yelp = A.BearYelp, CutSceneCall = A.CutsceneRoar, MarkerColor = Danger,
     };
@@ -130,7 +130,7 @@ public static class SpeciesCatalogue
         Torso = new TorsoRing[] { new(-0.5f, 0.26f, 0.33f, 0.04f), new(-0.33f, 0.31f, 0.4f, 0.03f), new(0f, 0.34f, 0.43f, -0.02f), new(0.22f, 0.33f, 0.43f, 0f), new(0.4f, 0.28f, 0.4f, 0.02f), new(0.5f, 0.2f, 0.3f, 0.05f) },
         NeckLength = 0.35f, NeckRadius = 0.18f, NeckRise = 14f, HeadLength = 0.5f, HeadRadius = 0.14f, SnoutRadius = 0.1f,
         EarLength = 0.15f, EarWidth = 0.08f, EarRise = 5f, TailLength = 0.75f, TailRadius = 0.025f, TailDroop = 80f, TailTuft = true,
-        Headgear = Headgear.Horns, HeadgearSize = 0.22f,
+        Headgear = Headgear.Horns, HeadgearSize = 0.22f, Muzzle = MuzzleShape.Blunt,
         Coat = White, Accent = new(0.1f, 0.09f, 0.09f), Belly = White, Points = new(0.25f, 0.2f, 0.18f), HornColor = new(0.88f, 0.84f, 0.74f),
         Pattern = CoatPattern.Patches,
         WalkSpeed = 2f, RunSpeed = 5f, WalkCycle = 1.1f, RunCycle = 0.6f, Health = 200f, UsuallyTarget = false, Call = A.CowMoo, MarkerColor = Protected,
@@ -143,7 +143,7 @@ public static class SpeciesCatalogue
         Torso = new TorsoRing[] { new(-0.5f, 0.2f, 0.22f, 0.02f), new(-0.3f, 0.25f, 0.28f, 0.02f), new(0f, 0.27f, 0.3f, 0f), new(0.25f, 0.26f, 0.3f, 0f), new(0.45f, 0.21f, 0.25f, 0.03f), new(0.5f, 0.15f, 0.18f, 0.05f) },
         NeckLength = 0.25f, NeckRadius = 0.11f, NeckRise = 30f, HeadLength = 0.25f, HeadRadius = 0.075f, SnoutRadius = 0.045f,
         EarLength = 0.1f, EarWidth = 0.05f, EarRise = 0f, TailLength = 0.12f, TailRadius = 0.05f, TailDroop = 70f,
-        Headgear = Headgear.CurledHorns, HeadgearSize = 0.24f,
+        Headgear = Headgear.CurledHorns, HeadgearSize = 0.24f, Muzzle = MuzzleShape.Blunt,
         Coat = new(0.9f, 0.88f, 0.8f), Belly = new(0.85f, 0.83f, 0.75f), Points = new(0.16f, 0.14f, 0.12f), HornColor = new(0.7f, 0.64f, 0.52f),
         Pattern = CoatPattern.Plain,
         WalkSpeed = 2f, RunSpeed = 6f, WalkCycle = 0.7f, RunCycle = 0.4f, Health = 80f, UsuallyTarget = false, Call = A.SheepBaa, MarkerColor = Protected,
