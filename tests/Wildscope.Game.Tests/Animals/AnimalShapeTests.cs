@@ -52,10 +52,9 @@ public sealed class AnimalShapeTests
     public void Antlers_carry_tines_on_each_beam(string name, int pieces)
     {
         var s = SpeciesCatalogue.Find(name)!;
-        var head = AnimalMeshes.For(s).Head;
-        var horn = Pieces(head, AnimalMeshes.HornSlot);
-        // the nose is one piece; each antler is a beam of three pieces and three tines
-        Assert.True(horn.Count >= pieces + 1, $"{name} has {horn.Count} horn pieces");
+        var horn = Pieces(AnimalMeshes.For(s).HeadgearMesh!, AnimalMeshes.HornSlot);
+        // each antler is a beam of three pieces and three tines
+        Assert.True(horn.Count >= pieces, $"{name} has {horn.Count} horn pieces");
         var above = horn.Where(p => p.Max(v => v.Y) > s.HeadRadius + s.HeadgearSize * 0.5f).ToList();
         Assert.True(above.Count >= pieces / 2, $"{name}: only {above.Count} pieces stand above the head");
     }
@@ -64,7 +63,7 @@ public sealed class AnimalShapeTests
     public void A_ram_wears_two_curled_horns_wider_than_its_head()
     {
         var s = SpeciesCatalogue.Sheep;
-        var horn = Pieces(AnimalMeshes.For(s).Head, AnimalMeshes.HornSlot);
+        var horn = Pieces(AnimalMeshes.For(s).HeadgearMesh!, AnimalMeshes.HornSlot);
         var sideways = horn.Where(p => p.Max(v => MathF.Abs(v.X)) > s.HeadRadius * 0.9f).ToList();
         Assert.Equal(2, sideways.Count);
         Assert.Contains(sideways, p => p.Min(v => v.X) > 0f);
@@ -128,6 +127,135 @@ public sealed class AnimalShapeTests
         Assert.Equal("Walk", animator.CurrentStateName);
         Assert.All(seen, angles => Assert.True(angles.Max() - angles.Min() > 20f, $"the joint swings only {angles.Max() - angles.Min():0.0}°"));
     }
+
+    [Theory]
+    [MemberData(nameof(Quadrupeds))]
+    public void Every_face_narrows_from_the_skull_to_a_muzzle_that_reaches_the_nose(string name)
+    {
+        var s = SpeciesCatalogue.Find(name)!;
+        var head = AnimalMeshes.For(s).Head;
+        var hide = head.SubMeshes[AnimalMeshes.HideSlot].Select(i => head.Positions[i]).ToList();
+        float Width(float from, float to) => hide.Where(p => p.Z >= from && p.Z <= to).Max(p => MathF.Abs(p.X));
+        float skull = Width(-s.HeadRadius * 0.2f, s.HeadRadius * 0.2f);
+        float muzzle = Width(s.HeadLength * 0.8f, s.HeadLength * 1.2f);
+        // a cow's and a hare's muzzles are broad, the rest narrow well in front of the eyes
+        float most = s.Muzzle is MuzzleShape.Blunt or MuzzleShape.Round ? 0.9f : 0.75f;
+        Assert.True(muzzle < skull * most, $"muzzle {muzzle:0.000} m wide against a skull of {skull:0.000} m");
+        Assert.InRange(hide.Max(p => p.Z), s.HeadLength * 0.97f, s.HeadLength * 1.15f);
+    }
+
+    [Fact]
+    public void The_boar_snout_ends_in_a_flat_disc()
+    {
+        var boar = SpeciesCatalogue.WildBoar;
+        var snout = AnimalMeshes.For(boar).Head;
+        // the disc is as wide as the snout behind it and flat across: the nose end does not close to a point
+        var disc = snout.SubMeshes[AnimalMeshes.HornSlot].Select(i => snout.Positions[i]).ToList();
+        Assert.True(disc.Max(p => p.X) - disc.Min(p => p.X) > boar.SnoutRadius * 1.8f);
+        Assert.True(disc.Max(p => p.Z) - disc.Min(p => p.Z) < boar.SnoutRadius * 0.6f);
+    }
+
+    [Theory]
+    [InlineData("WhitetailDeer")]
+    [InlineData("BrownBear")]
+    [InlineData("Hare")]
+    public void Speed_picks_walk_trot_and_gallop_in_turn_and_back(string name)
+    {
+        using var f = new AnimalFixture();
+        var s = SpeciesCatalogue.Find(name)!;
+        var animal = f.Spawn(s, new Vector3(10f, 0f, 10f));
+        animal.GetComponent<IntelligentAI>()!.Enabled = false;
+        animal.GetComponent<NavAgent>()!.Enabled = false;
+        var animator = animal.GetComponent<Animator>()!;
+        float trot = (AnimalClips.TrotFrom(s) + AnimalClips.RunFrom(s)) * 0.5f;
+        Assert.InRange(trot, s.WalkSpeed, s.RunSpeed);
+        foreach (var (speed, state) in new[] { (s.WalkSpeed, "Walk"), (trot, "Trot"), (s.RunSpeed, "Run"), (trot, "Trot"), (s.WalkSpeed, "Walk"), (0f, "Idle"), (trot, "Trot") })
+        {
+            animator.SetFloat("Speed", speed);
+            f.Advance(0.5f);
+            Assert.Equal(state, animator.CurrentStateName);
+        }
+        // the game's triggers still win from the new state
+        animator.SetTrigger("Hit");
+        f.Advance(0.15f);
+        Assert.Equal("Hit", animator.CurrentStateName);
+        animator.SetTrigger("Dead");
+        f.Advance(0.3f);
+        Assert.Equal("Dead", animator.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData("WhitetailDeer")]
+    [InlineData("GreyWolf")]
+    public void A_trot_moves_the_diagonal_pairs_together_with_all_four_feet_off_the_ground_between(string name)
+    {
+        using var f = new AnimalFixture();
+        var s = SpeciesCatalogue.Find(name)!;
+        var rig = new AnimalRig(s);
+        var animal = f.Spawn(s, new Vector3(10f, 0f, 10f));
+        animal.GetComponent<IntelligentAI>()!.Enabled = false;
+        animal.GetComponent<NavAgent>()!.Enabled = false;
+        var animator = animal.GetComponent<Animator>()!;
+        animator.SetFloat("Speed", (AnimalClips.TrotFrom(s) + AnimalClips.RunFrom(s)) * 0.5f);
+        f.Advance(1f);
+        Assert.Equal("Trot", animator.CurrentStateName);
+        var feet = rig.Legs.Select(l => (Bone: animal.Transform.FindDeep(l.Lower[(l.Lower.LastIndexOf('/') + 1)..])!, Drop: rig[l.Lower].Position.Y, Resting: rig[l.Upper].Euler.X, l.Front, l.Side)).ToList();
+        var heights = new List<float[]>();
+        var swings = new List<float[]>();
+        for (int i = 0; i < 64; i++)
+        {
+            f.Step();
+            heights.Add(feet.Select(x => System.Numerics.Vector3.Transform(new Vector3(0f, x.Drop, 0f), x.Bone.LocalToWorld).Y).ToArray());
+            swings.Add(feet.Select(x => EulerMath.ToEuler(x.Bone.Parent!.LocalRotation).X - x.Resting).ToArray());
+        }
+        int Of(bool front, int side) => feet.FindIndex(x => x.Front == front && x.Side == side);
+        int lh = Of(false, -1), rf = Of(true, 1), rh = Of(false, 1), lf = Of(true, -1);
+        // the left hind and right fore swing as one, and against the other pair
+        float Gap(int a, int b) => swings.Max(w => MathF.Abs(Wrap(w[a] - w[b])));
+        Assert.True(Gap(lh, rf) < 6f, $"the diagonal pair is {Gap(lh, rf):0.0}° apart");
+        Assert.True(Gap(lh, rh) > 30f, $"the two hind legs are at most {Gap(lh, rh):0.0}° apart");
+        float ground = heights.Min(h => h.Min());
+        Assert.Contains(heights, h => h.Min() > ground + 0.01f * s.BodyLength);
+    }
+
+    [Theory]
+    [InlineData("Idle")]
+    [InlineData("Walk")]
+    [InlineData("Trot")]
+    [InlineData("Run")]
+    public void Every_gait_and_the_graze_move_the_legs_neck_head_tail_and_ears(string state)
+    {
+        using var f = new AnimalFixture();
+        var s = SpeciesCatalogue.WhitetailDeer;
+        var animal = f.Spawn(s, new Vector3(10f, 0f, 10f));
+        animal.GetComponent<IntelligentAI>()!.Enabled = false;
+        animal.GetComponent<NavAgent>()!.Enabled = false;
+        var animator = animal.GetComponent<Animator>()!;
+        float trot = (AnimalClips.TrotFrom(s) + AnimalClips.RunFrom(s)) * 0.5f;
+        animator.SetFloat("Speed", state switch { "Walk" => s.WalkSpeed, "Trot" => trot, "Run" => s.RunSpeed, _ => 0f });
+        f.Advance(0.6f);
+        Assert.Equal(state, animator.CurrentStateName);
+        string[] joints = { "leg_front_l", "leg_front_l_lower", "leg_hind_r", "leg_hind_r_lower", "neck", "head", "tail", "ear_l" };
+        var bones = joints.Select(n => animal.Transform.FindDeep(n)!).ToArray();
+        var seen = joints.Select(_ => new List<Vector3>()).ToArray();
+        for (int i = 0; i < (int)((state == "Idle" ? 6f : s.WalkCycle) / AnimalFixture.Frame) + 2; i++)
+        {
+            f.Step();
+            for (int k = 0; k < bones.Length; k++)
+            {
+                var e = EulerMath.ToEuler(bones[k].LocalRotation);
+                seen[k].Add(new Vector3(Wrap(e.X), Wrap(e.Y), 0f));
+            }
+        }
+        for (int k = 0; k < joints.Length; k++)
+        {
+            var a = seen[k];
+            float range = new[] { a.Max(v => v.X) - a.Min(v => v.X), a.Max(v => v.Y) - a.Min(v => v.Y) }.Max();
+            Assert.True(range > 3f, $"{state}: the {joints[k]} moves only {range:0.0}°");
+        }
+    }
+
+    private static float Wrap(float degrees) => degrees - 360f * MathF.Round(degrees / 360f);
 
     /// <summary>The separate pieces (connected by shared vertices) of one sub-mesh, each as its vertex positions.</summary>
     private static List<Vector3[]> Pieces(Mesh mesh, int slot)

@@ -228,8 +228,7 @@ internal static class AnimalClips
         // weight after it, and a hind leg shifts
         foreach (var leg in rig.Legs)
         {
-            float start = leg.Front ? (leg.Side < 0 ? 2.2f : 2.7f) : (leg.Side < 0 ? 3.2f : -1f);
-            if (start < 0f) { foreach (float t in new[] { 0f, 6f }) { k.Turn(leg.Upper, t, Vector3.Zero); k.Turn(leg.Lower, t, Vector3.Zero); } continue; }
+            float start = leg.Front ? (leg.Side < 0 ? 2.2f : 2.7f) : (leg.Side < 0 ? 3.2f : 3.6f);
             float reach = leg.Front ? -9f : -6f, fold = leg.Front ? 28f : -18f;
             foreach (var (t, upper, lower) in new[] { (0f, 0f, 0f), (start, 0f, 0f), (start + 0.18f, reach * 0.6f, fold), (start + 0.36f, reach, 0f), (start + 1.2f, reach, 0f), (start + 1.8f, 0f, 0f), (6f, 0f, 0f) })
             {
