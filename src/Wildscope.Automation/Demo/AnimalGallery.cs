@@ -10,7 +10,7 @@ namespace Wildscope.Automation.Demo;
 
 /// <summary>
 /// Every species in turn on a flat meadow, framed the way a scope shows it: broadside standing, the head from a
-/// three-quarter view, grazing, walking, trotting and running, and broadside at 150 m and 300 m through the top zoom
+/// three-quarter view, the rump from behind, grazing, walking, trotting and running, and broadside at 150 m and 300 m through the top zoom
 /// (where the far levels of detail are drawn). A PNG is written of each view into the folder given; after the
 /// last species two bursts of frames 0.1 s apart show a trot and a run. Quits when done.
 /// </summary>
@@ -85,6 +85,12 @@ public static class AnimalGallery
                 Look(from, head + new Vector3(0f, s.HeadgearSize * 0.3f, 0f), CloseFieldOfView);
                 yield return 0f;
                 Shot(s, "head");
+                yield return 0.05f;
+                // from behind and to one side: the rump, the tail and the haunches
+                var body = new Vector3(0f, centre * 1.1f, -s.BodyLength * 0.25f);
+                Look(body + Vector3.Normalize(new Vector3(-0.75f, 0.3f, -1f)) * Distance(fit * 0.7f, CloseFieldOfView), body, CloseFieldOfView);
+                yield return 0f;
+                Shot(s, "rear");
                 yield return 0.05f;
                 foreach (float metres in new[] { 150f, 300f })
                 {

@@ -155,6 +155,35 @@ public sealed class AnimalShapeTests
         Assert.True(disc.Max(p => p.Z) - disc.Min(p => p.Z) < boar.SnoutRadius * 0.6f);
     }
 
+    public static IEnumerable<object[]> Marked =>
+        SpeciesCatalogue.All.Where(s => s.Rump != null || s.EarTips != null).Select(s => new object[] { s.Name });
+
+    [Theory]
+    [MemberData(nameof(Marked))]
+    public void The_rump_patch_shows_from_behind_and_the_ear_tips_are_dark(string name)
+    {
+        var s = SpeciesCatalogue.Find(name)!;
+        var m = AnimalMeshes.For(s);
+        static float Shade(Color c) => c.R + c.G + c.B;
+        if (s.Rump is { } rump)
+        {
+            var torso = m.Torso;
+            var rear = Enumerable.Range(0, torso.VertexCount).Where(i => torso.Normals[i].Z < -0.8f && torso.Positions[i].Z < -0.4f * s.BodyLength).ToList();
+            var flank = Enumerable.Range(0, torso.VertexCount).Where(i => MathF.Abs(torso.Normals[i].X) > 0.9f && MathF.Abs(torso.Positions[i].Z) < 0.1f * s.BodyLength).ToList();
+            Assert.NotEmpty(rear);
+            // the patch is nearer its own colour than the flank is
+            float Off(int i) => MathF.Abs(Shade(torso.Colors[i]) - Shade(rump));
+            Assert.True(rear.Average(Off) < flank.Average(Off) * 0.6f, $"rear {rear.Average(Off):0.00} off the patch colour, flank {flank.Average(Off):0.00}");
+        }
+        if (s.EarTips != null)
+        {
+            var ear = m.Ear!;
+            float tip = ear.Positions.Max(p => p.Z);
+            float Mean(Func<Vector3, bool> where) => Enumerable.Range(0, ear.VertexCount).Where(i => where(ear.Positions[i])).Average(i => Shade(ear.Colors[i]));
+            Assert.True(Mean(p => p.Z > tip * 0.8f) < Mean(p => p.Z < tip * 0.3f) * 0.8f, "the ear tips are no darker than the base");
+        }
+    }
+
     [Theory]
     [InlineData("WhitetailDeer")]
     [InlineData("BrownBear")]

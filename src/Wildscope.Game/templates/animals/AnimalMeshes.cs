@@ -118,7 +118,8 @@ internal sealed class AnimalMeshes
         b.SubMesh = HideSlot;
         // stripes and patches need more vertices along the body to show
         int detail = _s.Pattern is CoatPattern.Stripes or CoatPattern.Patches ? 5 : 3;
-        Loft.Add(b, rings, 12, _rig[AnimalRig.Body].ToModel, _coat.Paint, Vector3.UnitY, roundness: 0.55f, subdivisions: detail);
+        // a flank band needs a row of vertices of its own between the flank and the belly
+        Loft.Add(b, rings, _s.FlankBand != null ? 16 : 12, _rig[AnimalRig.Body].ToModel, _coat.Paint, Vector3.UnitY, roundness: 0.55f, subdivisions: detail);
         if (_s.ShoulderHump > 0f)
         {
             // the muscle over a bear's shoulders: the highest point of its back, ahead of the hips
@@ -168,7 +169,9 @@ internal sealed class AnimalMeshes
         float deep = _s.Plan == BodyPlan.Bird ? 1.0f : 1.35f;
         var rings = new[]
         {
-            new LoftRing(new Vector3(0f, -r * 0.2f, -r * 0.9f), r * 1.3f, r * 1.5f * deep),
+            // the base spreads into the chest and over the withers, so the neck grows out of the shoulders
+            _s.Plan == BodyPlan.Bird ? new LoftRing(new Vector3(0f, -r * 0.2f, -r * 0.9f), r * 1.3f, r * 1.5f * deep)
+                                     : new LoftRing(new Vector3(0f, -r * 0.4f, -r * 1.4f), r * 1.55f, r * 1.8f * deep),
             new LoftRing(new Vector3(0f, 0f, len * 0.35f), r * 1.05f, r * 1.2f * deep),
             new LoftRing(new Vector3(0f, 0f, len * 0.75f), r * 0.9f, r * 1.0f * deep),
             new LoftRing(new Vector3(0f, 0f, len + r * 0.1f), r * 0.85f, r * 0.9f),
@@ -227,7 +230,7 @@ internal sealed class AnimalMeshes
             case MuzzleShape.Round:
                 // full whisker pads either side of the nose
                 foreach (int side in new[] { -1, 1 })
-                    Loft.Ellipsoid(b, nose + new Vector3(side * S * 0.55f, -S * 0.35f, -S * 0.45f), new Vector3(S * 0.62f, S * 0.55f, S * 0.6f), 7, toModel, paint, 3);
+                    Loft.Ellipsoid(b, nose + new Vector3(side * S * 0.7f, -S * 0.45f, -S * 0.35f), new Vector3(S * 0.75f, S * 0.6f, S * 0.6f), 7, toModel, paint, 3);
                 break;
             case MuzzleShape.Dished:
                 // the bulge of the brow over the eyes, above the dip to the muzzle
@@ -248,8 +251,15 @@ internal sealed class AnimalMeshes
         }
         else
         {
-            var pad = _s.Muzzle is MuzzleShape.Blunt ? new Vector3(S * 1.0f, S * 0.75f, S * 0.4f) : new Vector3(S * 0.85f, S * 0.7f, S * 0.45f);
-            Loft.Ellipsoid(b, nose + new Vector3(0f, S * 0.05f, S * 0.15f), pad, 8, toModel, Solid(_s.Points), 3);
+            var pad = _s.Muzzle switch
+            {
+                MuzzleShape.Blunt => new Vector3(S * 1.0f, S * 0.75f, S * 0.4f),
+                // a cat's nose is a small leather triangle on top of the muzzle
+                MuzzleShape.Round => new Vector3(S * 0.55f, S * 0.42f, S * 0.3f),
+                _ => new Vector3(S * 0.85f, S * 0.7f, S * 0.45f),
+            };
+            var at = _s.Muzzle == MuzzleShape.Round ? nose + new Vector3(0f, S * 0.55f, S * 0.05f) : nose + new Vector3(0f, S * 0.05f, S * 0.15f);
+            Loft.Ellipsoid(b, at, pad, 8, toModel, Solid(_s.Points), 3);
         }
         float eyeZ = _s.Muzzle is MuzzleShape.Round or MuzzleShape.Dished ? H * 0.3f : H * 0.22f;
         Eyes(b, toModel, new Vector3(R * 0.78f, R * 0.32f, eyeZ), R * 0.16f);
@@ -290,14 +300,15 @@ internal sealed class AnimalMeshes
                 Ring(H * 0.8f, -R * 0.28f, S * 1.02f, S * 1.05f),
                 Ring(H, -R * 0.32f, S * 0.7f, S * 0.75f),
             }, 0.3f),
+            // a short, broad muzzle with a flat front
             MuzzleShape.Round => (new[]
             {
                 Ring(-R * 0.5f, R * 0.06f, R * 0.8f, R * 0.8f),
-                Ring(-R * 0.05f, R * 0.1f, R * 1.0f, R * 0.96f),
-                Ring(H * 0.38f, -R * 0.05f, R * 0.95f, R * 0.86f),
-                Ring(H * 0.72f, -R * 0.2f, S * 1.45f, S * 1.3f),
-                Ring(H, -R * 0.22f, S * 1.1f, S * 1.0f),
-            }, 0.3f),
+                Ring(-R * 0.05f, R * 0.12f, R * 1.0f, R * 0.98f),
+                Ring(H * 0.4f, 0f, R * 0.95f, R * 0.86f),
+                Ring(H * 0.72f, -R * 0.18f, S * 1.75f, S * 1.35f),
+                Ring(H, -R * 0.2f, S * 1.35f, S * 1.05f),
+            }, 0.12f),
             MuzzleShape.Blunt => (new[]
             {
                 Ring(-R * 0.55f, R * 0.05f, R * 0.75f, R * 0.78f),

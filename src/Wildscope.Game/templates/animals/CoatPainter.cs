@@ -58,14 +58,14 @@ internal sealed class CoatPainter
             {
                 // a dark stripe along the flank where the coat meets the belly, from the elbow to the stifle
                 float along = Smooth(0.46f * L, 0.36f * L, MathF.Abs(p.Z + 0.02f * L));
-                float level = Smooth(0.16f, 0.02f, MathF.Abs(n.Y + 0.3f)) * Smooth(_bodyHeight - mid.HalfHeight * 1.1f, _bodyHeight - mid.HalfHeight * 0.6f, p.Y);
+                float level = Smooth(0.3f, 0.1f, MathF.Abs(n.Y + 0.35f)) * Smooth(_bodyHeight - mid.HalfHeight * 1.1f, _bodyHeight - mid.HalfHeight * 0.6f, p.Y);
                 c = Color.Lerp(c, band, along * level * 0.9f);
             }
             if (_s.Rump is { } rump)
             {
                 // the pale patch round the tail, seen from behind and three-quarters on
                 var rear = AnimalRig.TorsoAt(_s, -0.45f);
-                float behind = Smooth(-0.32f * L, -0.46f * L, p.Z) * Smooth(0.05f, -0.55f, n.Z);
+                float behind = Smooth(-0.28f * L, -0.42f * L, p.Z) * Smooth(0.1f, -0.45f, n.Z);
                 float centre = Smooth(rear.HalfWidth * 0.95f, rear.HalfWidth * 0.45f, MathF.Abs(p.X));
                 float high = Smooth(_bodyHeight - rear.HalfHeight * 1.4f, _bodyHeight - rear.HalfHeight * 0.7f, p.Y);
                 c = Color.Lerp(c, rump, behind * centre * high);

@@ -19,7 +19,7 @@ public static class SpeciesCatalogue
     {
         Name = "WhitetailDeer", DisplayName = "Whitetail Deer", Regions = new[] { Region.Forest, Region.Highlands },
         BodyLength = 1.5f, FrontLeg = 0.86f, HindLeg = 0.92f, LegRadius = 0.045f, HockBend = 16f,
-        Torso = new TorsoRing[] { new(-0.5f, 0.15f, 0.18f, 0.03f), new(-0.33f, 0.2f, 0.24f, 0.03f), new(-0.08f, 0.2f, 0.25f, 0f), new(0.16f, 0.21f, 0.27f, 0f), new(0.36f, 0.18f, 0.26f, 0.03f), new(0.5f, 0.12f, 0.18f, 0.07f) },
+        Torso = new TorsoRing[] { new(-0.5f, 0.15f, 0.19f, 0.04f), new(-0.33f, 0.2f, 0.25f, 0.04f), new(-0.08f, 0.19f, 0.22f, 0.03f), new(0.16f, 0.21f, 0.28f, -0.01f), new(0.36f, 0.18f, 0.27f, 0.02f), new(0.5f, 0.12f, 0.18f, 0.07f) },
         NeckLength = 0.5f, NeckRadius = 0.085f, NeckRise = 50f, HeadLength = 0.33f, HeadRadius = 0.085f, SnoutRadius = 0.042f,
         EarLength = 0.16f, EarWidth = 0.075f, EarRise = 32f, TailLength = 0.22f, TailRadius = 0.045f, TailDroop = 25f,
         Headgear = Headgear.Antlers, HeadgearSize = 0.5f, Muzzle = MuzzleShape.Long, EarTips = new Color(0.2f, 0.15f, 0.11f), Rump = White,
@@ -31,7 +31,7 @@ public static class SpeciesCatalogue
     {
         Name = "Elk", DisplayName = "Elk", Regions = new[] { Region.Highlands, Region.Winter },
         BodyLength = 2.2f, FrontLeg = 1.25f, HindLeg = 1.3f, LegRadius = 0.07f, HockBend = 14f,
-        Torso = new TorsoRing[] { new(-0.5f, 0.22f, 0.27f, 0.03f), new(-0.33f, 0.3f, 0.36f, 0.03f), new(-0.05f, 0.31f, 0.38f, 0f), new(0.18f, 0.32f, 0.41f, 0.02f), new(0.38f, 0.28f, 0.4f, 0.06f), new(0.5f, 0.19f, 0.28f, 0.1f) },
+        Torso = new TorsoRing[] { new(-0.5f, 0.22f, 0.27f, 0.03f), new(-0.33f, 0.3f, 0.36f, 0.03f), new(-0.05f, 0.3f, 0.34f, 0.04f), new(0.18f, 0.32f, 0.43f, 0f), new(0.38f, 0.28f, 0.4f, 0.06f), new(0.5f, 0.19f, 0.28f, 0.1f) },
         NeckLength = 0.75f, NeckRadius = 0.15f, NeckRise = 40f, HeadLength = 0.52f, HeadRadius = 0.13f, SnoutRadius = 0.07f,
         EarLength = 0.22f, EarWidth = 0.09f, EarRise = 28f, TailLength = 0.12f, TailRadius = 0.05f, TailDroop = 40f,
         Headgear = Headgear.Antlers, HeadgearSize = 1.15f, Muzzle = MuzzleShape.Long, EarTips = new Color(0.3f, 0.22f, 0.15f), Rump = new Color(0.86f, 0.76f, 0.56f),
@@ -81,7 +81,7 @@ public static class SpeciesCatalogue
         Name = "Hare", DisplayName = "Hare", Regions = new[] { Region.Highlands, Region.Forest, Region.Savanna },
         BodyLength = 0.5f, FrontLeg = 0.19f, HindLeg = 0.27f, LegRadius = 0.022f, HockBend = 32f, Paws = true, Bounds = true, Muzzle = MuzzleShape.Round, EarTips = new Color(0.08f, 0.07f, 0.06f), Rump = White,
         Torso = new TorsoRing[] { new(-0.5f, 0.085f, 0.09f, 0.03f), new(-0.3f, 0.11f, 0.125f, 0.03f), new(-0.05f, 0.1f, 0.12f, 0.01f), new(0.25f, 0.085f, 0.105f, 0f), new(0.5f, 0.06f, 0.07f, 0.02f) },
-        NeckLength = 0.06f, NeckRadius = 0.05f, NeckRise = 35f, HeadLength = 0.09f, HeadRadius = 0.055f, SnoutRadius = 0.034f,
+        NeckLength = 0.06f, NeckRadius = 0.05f, NeckRise = 35f, HeadLength = 0.09f, HeadRadius = 0.055f, SnoutRadius = 0.027f,
         EarLength = 0.15f, EarWidth = 0.045f, EarRise = 75f, TailLength = 0.05f, TailRadius = 0.032f, TailDroop = -10f,
         Coat = new(0.6f, 0.48f, 0.34f), Belly = White, Points = new(0.45f, 0.36f, 0.26f),
         WalkSpeed = 1.8f, RunSpeed = 11f, WalkCycle = 0.4f, RunCycle = 0.28f, Health = 40f, Call = A.RabbitSqueak, Yelp = A.RabbitSqueak,
@@ -91,7 +91,7 @@ public static class SpeciesCatalogue
     {
         Name = "Antelope", DisplayName = "Springbok", Regions = new[] { Region.Savanna },
         BodyLength = 1.2f, FrontLeg = 0.75f, HindLeg = 0.8f, LegRadius = 0.032f, HockBend = 16f,
-        Torso = new TorsoRing[] { new(-0.5f, 0.12f, 0.15f, 0.03f), new(-0.3f, 0.15f, 0.19f, 0.03f), new(0f, 0.15f, 0.2f, 0f), new(0.22f, 0.16f, 0.22f, 0f), new(0.4f, 0.14f, 0.2f, 0.03f), new(0.5f, 0.1f, 0.14f, 0.06f) },
+        Torso = new TorsoRing[] { new(-0.5f, 0.12f, 0.15f, 0.03f), new(-0.3f, 0.15f, 0.19f, 0.03f), new(0f, 0.14f, 0.17f, 0.03f), new(0.22f, 0.16f, 0.23f, -0.01f), new(0.4f, 0.14f, 0.2f, 0.03f), new(0.5f, 0.1f, 0.14f, 0.06f) },
         NeckLength = 0.42f, NeckRadius = 0.065f, NeckRise = 55f, HeadLength = 0.26f, HeadRadius = 0.07f, SnoutRadius = 0.035f,
         EarLength = 0.14f, EarWidth = 0.05f, EarRise = 25f, TailLength = 0.2f, TailRadius = 0.025f, TailDroop = 50f, TailTuft = true,
         Headgear = Headgear.Horns, HeadgearSize = 0.32f, Muzzle = MuzzleShape.Long, Rump = White, FlankBand = new Color(0.36f, 0.22f, 0.12f), EarTips = new Color(0.25f, 0.18f, 0.12f),
@@ -115,8 +115,8 @@ public static class SpeciesCatalogue
     {
         Name = "Lion", DisplayName = "Lion", Regions = new[] { Region.Savanna },
         BodyLength = 1.7f, FrontLeg = 0.72f, HindLeg = 0.75f, LegRadius = 0.07f, HockBend = 10f, Paws = true, TailTuft = true,
-        Torso = new TorsoRing[] { new(-0.5f, 0.18f, 0.21f, 0f), new(-0.3f, 0.2f, 0.25f, 0f), new(0f, 0.2f, 0.26f, -0.02f), new(0.25f, 0.23f, 0.3f, 0f), new(0.44f, 0.22f, 0.29f, 0.03f), new(0.5f, 0.16f, 0.21f, 0.03f) },
-        NeckLength = 0.3f, NeckRadius = 0.15f, NeckRise = 20f, HeadLength = 0.36f, HeadRadius = 0.15f, SnoutRadius = 0.075f,
+        Torso = new TorsoRing[] { new(-0.5f, 0.18f, 0.21f, 0f), new(-0.3f, 0.2f, 0.25f, 0f), new(0f, 0.19f, 0.23f, 0f), new(0.25f, 0.23f, 0.3f, 0f), new(0.44f, 0.22f, 0.29f, 0.03f), new(0.5f, 0.16f, 0.21f, 0.03f) },
+        NeckLength = 0.3f, NeckRadius = 0.15f, NeckRise = 20f, HeadLength = 0.28f, HeadRadius = 0.155f, SnoutRadius = 0.072f,
         EarLength = 0.07f, EarWidth = 0.07f, EarRise = 60f, TailLength = 0.8f, TailRadius = 0.03f, TailDroop = 60f,
         Headgear = Headgear.Mane, Muzzle = MuzzleShape.Round, Ears = EarShape.Round, Face = FaceMarks.PaleMuzzle, EarTips = new Color(0.25f, 0.16f, 0.09f),
         Coat = new(0.78f, 0.62f, 0.38f), Accent = new(0.42f, 0.26f, 0.12f), Belly = new(0.88f, 0.78f, 0.6f), Points = new(0.3f, 0.2f, 0.12f),
