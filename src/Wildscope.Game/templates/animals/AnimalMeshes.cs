@@ -125,15 +125,15 @@ internal sealed class AnimalMeshes
             // the muscle over a bear's shoulders: the highest point of its back, ahead of the hips
             var shoulder = AnimalRig.TorsoAt(_s, 0.27f);
             float rise = _s.ShoulderHump;
-            Loft.Ellipsoid(b, new Vector3(0f, shoulder.Lift + shoulder.HalfHeight + rise - shoulder.HalfHeight * 0.5f, 0.27f * L),
-                           new Vector3(shoulder.HalfWidth * 0.72f, shoulder.HalfHeight * 0.5f, 0.2f * L), 10, _rig[AnimalRig.Body].ToModel, _coat.Paint, 5);
+            Loft.Ellipsoid(b, new Vector3(0f, shoulder.Lift + shoulder.HalfHeight + rise - shoulder.HalfHeight * 0.55f, 0.25f * L),
+                           new Vector3(shoulder.HalfWidth * 0.86f, shoulder.HalfHeight * 0.55f, 0.25f * L), 12, _rig[AnimalRig.Body].ToModel, _coat.Paint, 6);
         }
         if (_s.Withers > 0f)
         {
             // a boar's high, bristled withers: a ridge over the shoulders that makes the front end the tallest
             var front = AnimalRig.TorsoAt(_s, 0.36f);
-            Loft.Ellipsoid(b, new Vector3(0f, front.Lift + front.HalfHeight + _s.Withers - front.HalfHeight * 0.45f, 0.3f * L),
-                           new Vector3(front.HalfWidth * 0.42f, front.HalfHeight * 0.45f, 0.24f * L), 8, _rig[AnimalRig.Body].ToModel, _coat.Paint, 5);
+            Loft.Ellipsoid(b, new Vector3(0f, front.Lift + front.HalfHeight + _s.Withers - front.HalfHeight * 0.5f, 0.28f * L),
+                           new Vector3(front.HalfWidth * 0.72f, front.HalfHeight * 0.5f, 0.28f * L), 10, _rig[AnimalRig.Body].ToModel, _coat.Paint, 6);
         }
         if (_s.Plan == BodyPlan.Quadruped)
         {
@@ -167,11 +167,13 @@ internal sealed class AnimalMeshes
         float r = _s.NeckRadius, len = _s.NeckLength;
         bool mane = _s.Headgear == Animals.Headgear.Mane;
         float deep = _s.Plan == BodyPlan.Bird ? 1.0f : 1.35f;
+        var chest = AnimalRig.TorsoAt(_s, 0.44f);
         var rings = new[]
         {
             // the base spreads into the chest and over the withers, so the neck grows out of the shoulders
+            // (no wider or deeper than the chest it grows from, or a thick neck would stand out of it as a slab)
             _s.Plan == BodyPlan.Bird ? new LoftRing(new Vector3(0f, -r * 0.2f, -r * 0.9f), r * 1.3f, r * 1.5f * deep)
-                                     : new LoftRing(new Vector3(0f, -r * 0.4f, -r * 1.4f), r * 1.55f, r * 1.8f * deep),
+                                     : new LoftRing(new Vector3(0f, -r * 0.4f, -r * 1.4f), MathF.Min(r * 1.55f, chest.HalfWidth * 0.9f), MathF.Min(r * 1.8f * deep, chest.HalfHeight * 0.95f)),
             new LoftRing(new Vector3(0f, 0f, len * 0.35f), r * 1.05f, r * 1.2f * deep),
             new LoftRing(new Vector3(0f, 0f, len * 0.75f), r * 0.9f, r * 1.0f * deep),
             new LoftRing(new Vector3(0f, 0f, len + r * 0.1f), r * 0.85f, r * 0.9f),
@@ -234,7 +236,7 @@ internal sealed class AnimalMeshes
                 break;
             case MuzzleShape.Dished:
                 // the bulge of the brow over the eyes, above the dip to the muzzle
-                Loft.Ellipsoid(b, new Vector3(0f, R * 0.32f, H * 0.14f), new Vector3(R * 0.85f, R * 0.45f, H * 0.3f), 8, toModel, paint, 4);
+                Loft.Ellipsoid(b, new Vector3(0f, R * 0.34f, H * 0.12f), new Vector3(R * 0.6f, R * 0.45f, H * 0.3f), 8, toModel, paint, 4);
                 break;
         }
 
@@ -261,8 +263,28 @@ internal sealed class AnimalMeshes
             var at = _s.Muzzle == MuzzleShape.Round ? nose + new Vector3(0f, S * 0.55f, S * 0.05f) : nose + new Vector3(0f, S * 0.05f, S * 0.15f);
             Loft.Ellipsoid(b, at, pad, 8, toModel, Solid(_s.Points), 3);
         }
-        float eyeZ = _s.Muzzle is MuzzleShape.Round or MuzzleShape.Dished ? H * 0.3f : H * 0.22f;
-        Eyes(b, toModel, new Vector3(R * 0.78f, R * 0.32f, eyeZ), R * 0.16f);
+        // a bear's small eyes sit forward under the brow, where the face dips to the muzzle
+        var eye = _s.Muzzle switch
+        {
+            MuzzleShape.Dished => new Vector3(R * 0.7f, R * 0.26f, H * 0.36f),
+            MuzzleShape.Round => new Vector3(R * 0.78f, R * 0.32f, H * 0.3f),
+            _ => new Vector3(R * 0.78f, R * 0.32f, H * 0.22f),
+        };
+        // set into the surface of the face, wherever its width puts it: not buried under a broad brow or cheek
+        eye.X = SurfaceX(rings, eye.Z, eye.Y) * 0.93f;
+        Eyes(b, toModel, eye, R * 0.16f);
+    }
+
+    /// <summary>How far out to the side the face's surface is at a point along it and a height, between its sections.</summary>
+    private static float SurfaceX(LoftRing[] rings, float z, float y)
+    {
+        int i = 1;
+        while (i < rings.Length - 1 && rings[i].Center.Z < z) i++;
+        var a = rings[i - 1]; var c = rings[i];
+        float t = Math.Clamp((z - a.Center.Z) / MathF.Max(c.Center.Z - a.Center.Z, 1e-5f), 0f, 1f);
+        float rx = a.Rx + (c.Rx - a.Rx) * t, ry = a.Ry + (c.Ry - a.Ry) * t, centre = a.Center.Y + (c.Center.Y - a.Center.Y) * t;
+        float v = Math.Clamp((y - centre) / MathF.Max(ry, 1e-4f), -0.95f, 0.95f);
+        return rx * MathF.Sqrt(1f - v * v);
     }
 
     /// <summary>
