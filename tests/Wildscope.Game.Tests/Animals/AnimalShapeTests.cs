@@ -88,6 +88,63 @@ public sealed class AnimalShapeTests
     }
 
     [Theory]
+    [InlineData("BrownBear", 0.15f, 0.35f, 0.1f)]
+    [InlineData("WildBoar", 0.15f, 0.4f, 0.1f)]
+    [InlineData("WhitetailDeer", -0.5f, 0.5f, 0f)]
+    public void The_back_is_one_surface_from_the_rump_over_the_shoulders(string name, float peakFrom, float peakTo, float aboveRump)
+    {
+        var s = SpeciesCatalogue.Find(name)!;
+        var torso = AnimalMeshes.For(s).Torso;
+        float L = s.BodyLength;
+        // the hump, the withers, the shoulder blades and the haunches are shaped into the hide, not laid on it
+        Assert.Single(Pieces(torso, AnimalMeshes.HideSlot));
+        // the top line along the spine, one height per section
+        var top = Enumerable.Range(0, torso.VertexCount).Where(i => torso.Normals[i].Y > 0f).Select(i => torso.Positions[i])
+                       .Where(p => MathF.Abs(p.X) < 1e-3f && MathF.Abs(p.Z) <= 0.5f * L + 1e-3f)
+                       .GroupBy(p => MathF.Round(p.Z, 3)).Select(g => (Z: g.Key / L, Y: g.Max(p => p.Y))).OrderBy(p => p.Z).ToList();
+        Assert.True(top.Count > 10, $"only {top.Count} sections along the back");
+        var peak = top.MaxBy(p => p.Y);
+        Assert.InRange(peak.Z, peakFrom, peakTo);
+        float rump = top.Where(p => p.Z < -0.25f).Max(p => p.Y);
+        Assert.True(peak.Y >= rump + aboveRump, $"the shoulders stand {peak.Y - rump:0.00} m above the rump");
+        // and the line bends gently from section to section, never in a step
+        for (int i = 1; i + 1 < top.Count; i++)
+        {
+            float before = (top[i].Y - top[i - 1].Y) / ((top[i].Z - top[i - 1].Z) * L);
+            float after = (top[i + 1].Y - top[i].Y) / ((top[i + 1].Z - top[i].Z) * L);
+            Assert.True(MathF.Abs(after - before) < 0.9f, $"{name}'s back kinks at {top[i].Z:0.00}: slope {before:0.00} then {after:0.00}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Quadrupeds))]
+    public void Hind_legs_bend_back_at_the_hock_and_grow_out_of_the_flank(string name)
+    {
+        var s = SpeciesCatalogue.Find(name)!;
+        var rig = new AnimalRig(s);
+        var meshes = AnimalMeshes.For(s);
+        foreach (var leg in rig.Legs)
+        {
+            var hip = rig[leg.Upper].ToModel.Translation;
+            var hock = rig[leg.Lower].ToModel.Translation;
+            var lower = leg.Front ? meshes.FrontLower! : meshes.HindLower!;
+            var foot = lower.Positions.Select(p => Vector3.Transform(p, rig[leg.Lower].ToModel)).MinBy(p => p.Y);
+            if (!leg.Front)
+                Assert.True(hock.Z < MathF.Min(hip.Z, foot.Z) - 0.02f, $"the hock at {hock.Z:0.00} is no further back than hip {hip.Z:0.00} and foot {foot.Z:0.00}");
+            // the top of the leg lies inside the body's side, so no rim of it stands out of the flank
+            var upper = (leg.Front ? meshes.FrontUpper! : meshes.HindUpper!).Positions.Select(p => Vector3.Transform(p, rig[leg.Upper].ToModel)).ToList();
+            float rim = hip.Y + (upper.Max(p => p.Y) - hip.Y) * 0.6f;
+            foreach (var p in upper.Where(p => p.Y > rim))
+            {
+                var t = AnimalRig.TorsoAt(s, p.Z / s.BodyLength);
+                float v = Math.Clamp((p.Y - rig.BodyHeight - t.Lift) / t.HalfHeight, -1f, 1f);
+                float flank = t.HalfWidth * MathF.Sqrt(1f - v * v);
+                Assert.True(MathF.Abs(p.X) <= flank + 0.01f, $"{leg.Upper} stands {MathF.Abs(p.X) - flank:0.000} m out of the flank at height {p.Y:0.00}");
+            }
+        }
+    }
+
+    [Theory]
     [InlineData("WhitetailDeer")]
     [InlineData("GreyWolf")]
     [InlineData("Elk")]

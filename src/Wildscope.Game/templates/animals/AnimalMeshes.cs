@@ -109,48 +109,11 @@ internal sealed class AnimalMeshes
     private void TorsoMesh(MeshBuilder b)
     {
         float L = _s.BodyLength;
-        var rings = new LoftRing[_s.Torso.Length];
-        for (int i = 0; i < rings.Length; i++)
-        {
-            var t = _s.Torso[i];
-            rings[i] = new LoftRing(new Vector3(0f, t.Lift, t.Z * L), t.HalfWidth, t.HalfHeight);
-        }
         b.SubMesh = HideSlot;
         // stripes and patches need more vertices along the body to show
         int detail = _s.Pattern is CoatPattern.Stripes or CoatPattern.Patches ? 5 : 3;
         // a flank band needs a row of vertices of its own between the flank and the belly
-        Loft.Add(b, rings, _s.FlankBand != null ? 16 : 12, _rig[AnimalRig.Body].ToModel, _coat.Paint, Vector3.UnitY, roundness: 0.55f, subdivisions: detail);
-        if (_s.ShoulderHump > 0f)
-        {
-            // the muscle over a bear's shoulders: the highest point of its back, ahead of the hips
-            var shoulder = AnimalRig.TorsoAt(_s, 0.27f);
-            float rise = _s.ShoulderHump;
-            Loft.Ellipsoid(b, new Vector3(0f, shoulder.Lift + shoulder.HalfHeight + rise - shoulder.HalfHeight * 0.55f, 0.25f * L),
-                           new Vector3(shoulder.HalfWidth * 0.86f, shoulder.HalfHeight * 0.55f, 0.25f * L), 12, _rig[AnimalRig.Body].ToModel, _coat.Paint, 6);
-        }
-        if (_s.Withers > 0f)
-        {
-            // a boar's high, bristled withers: a ridge over the shoulders that makes the front end the tallest
-            var front = AnimalRig.TorsoAt(_s, 0.36f);
-            Loft.Ellipsoid(b, new Vector3(0f, front.Lift + front.HalfHeight + _s.Withers - front.HalfHeight * 0.5f, 0.28f * L),
-                           new Vector3(front.HalfWidth * 0.72f, front.HalfHeight * 0.5f, 0.28f * L), 10, _rig[AnimalRig.Body].ToModel, _coat.Paint, 6);
-        }
-        if (_s.Plan == BodyPlan.Quadruped)
-        {
-            // the shoulder blades and the haunches stand out of the barrel over the legs; a deer's haunch is its
-            // roundest part, a bear's or a boar's front end its heaviest
-            bool grazer = !_s.Predator && !_s.Paws;
-            var shoulder = AnimalRig.TorsoAt(_s, 0.3f);
-            var haunch = AnimalRig.TorsoAt(_s, -0.32f);
-            float haunchOut = grazer ? 0.62f : 0.52f;
-            foreach (int side in new[] { -1, 1 })
-            {
-                Loft.Ellipsoid(b, new Vector3(side * shoulder.HalfWidth * 0.6f, shoulder.Lift - shoulder.HalfHeight * 0.12f, 0.3f * L),
-                               new Vector3(shoulder.HalfWidth * 0.42f, shoulder.HalfHeight * 0.66f, 0.12f * L), 8, _rig[AnimalRig.Body].ToModel, _coat.Paint, 5);
-                Loft.Ellipsoid(b, new Vector3(side * haunch.HalfWidth * 0.5f, haunch.Lift - haunch.HalfHeight * 0.05f, -0.31f * L),
-                               new Vector3(haunch.HalfWidth * haunchOut, haunch.HalfHeight * 0.74f, 0.16f * L), 8, _rig[AnimalRig.Body].ToModel, _coat.Paint, 5);
-            }
-        }
+        Loft.Add(b, TorsoRings(detail), _s.FlankBand != null ? 16 : 12, _rig[AnimalRig.Body].ToModel, _coat.Paint, Vector3.UnitY, roundness: 0.55f);
         if (_s.Headgear == Animals.Headgear.Mane && _s.Plan == BodyPlan.Quadruped && _s.Predator)
         {
             // a lion's ruff spills over the shoulders
@@ -158,6 +121,56 @@ internal sealed class AnimalMeshes
             Loft.Ellipsoid(b, new Vector3(0f, front.Lift + front.HalfHeight * 0.2f, 0.4f * L), new Vector3(front.HalfWidth * 1.12f, front.HalfHeight * 1.12f, 0.16f * L),
                            10, _rig[AnimalRig.Body].ToModel, Solid(_s.Accent));
         }
+    }
+
+    /// <summary>
+    /// The torso's sections, smoothed along the body, with the hump or withers raised out of the back and the
+    /// shoulder blades and haunches swelling the flanks. They are shaped into the one surface rather than laid
+    /// on it, so the back runs in one curve from the neck over the shoulders to the rump with no seam.
+    /// </summary>
+    internal LoftRing[] TorsoRings(int detail)
+    {
+        float L = _s.BodyLength;
+        var authored = new LoftRing[_s.Torso.Length];
+        for (int i = 0; i < authored.Length; i++)
+        {
+            var t = _s.Torso[i];
+            authored[i] = new LoftRing(new Vector3(0f, t.Lift, t.Z * L), t.HalfWidth, t.HalfHeight);
+        }
+        var rings = Loft.Smooth(authored, detail);
+        if (_s.Plan != BodyPlan.Quadruped) return rings;
+        bool grazer = !_s.Predator && !_s.Paws;
+        for (int i = 0; i < rings.Length; i++)
+        {
+            var r = rings[i];
+            float z = r.Center.Z / L;
+            // the top rises and the belly stays: the centre goes up half as far as the section grows
+            float rise = BackRise(z);
+            // a deer's haunch is its roundest part, a bear's or a boar's front end its heaviest
+            float swell = 0.05f * Bump(z, 0.3f, 0.1f, 0.12f) + (grazer ? 0.12f : 0.07f) * Bump(z, -0.32f, 0.16f, 0.14f);
+            rings[i] = new LoftRing(r.Center + new Vector3(0f, rise * 0.5f, 0f), r.Rx * (1f + swell), r.Ry + rise * 0.5f);
+        }
+        return rings;
+    }
+
+    /// <summary>How far the back line is raised over the shoulders at a fraction of the body's length.</summary>
+    private float BackRise(float z)
+    {
+        float rise = 0f;
+        // the muscle over a bear's shoulders: the highest point of its back, falling long to the hips, short to the neck
+        if (_s.ShoulderHump > 0f) rise += _s.ShoulderHump * Bump(z, 0.25f, 0.34f, 0.2f);
+        // a boar's high, bristled withers make the front end the tallest, sloping away to a low rump
+        if (_s.Withers > 0f) rise += _s.Withers * Bump(z, 0.28f, 0.42f, 0.3f);
+        return rise;
+    }
+
+    /// <summary>A smooth rise to 1 at <paramref name="centre"/>, falling to 0 over <paramref name="behind"/> towards the rump and <paramref name="ahead"/> towards the chest.</summary>
+    private static float Bump(float z, float centre, float behind, float ahead)
+    {
+        float d = z < centre ? (centre - z) / behind : (z - centre) / ahead;
+        if (d >= 1f) return 0f;
+        float c = MathF.Cos(d * MathF.PI * 0.5f);
+        return c * c;
     }
 
     // ---- neck and head ----
@@ -178,6 +191,18 @@ internal sealed class AnimalMeshes
             new LoftRing(new Vector3(0f, 0f, len * 0.75f), r * 0.9f, r * 1.0f * deep),
             new LoftRing(new Vector3(0f, 0f, len + r * 0.1f), r * 0.85f, r * 0.9f),
         };
+        if (_s.Plan == BodyPlan.Quadruped)
+        {
+            // where the back is raised over the shoulders the neck's base rises with it, so the top line runs
+            // on from the withers up the neck with no notch between them
+            for (int i = 0; i < 2; i++)
+            {
+                var ring = rings[i];
+                float z = (_rig[AnimalRig.Neck].Position.Z + ring.Center.Z) / _s.BodyLength;
+                float rise = BackRise(z) * (i == 0 ? 1f : 0.7f);
+                rings[i] = new LoftRing(ring.Center + new Vector3(0f, rise * 0.5f, 0f), ring.Rx, ring.Ry + rise * 0.5f);
+            }
+        }
         b.SubMesh = HideSlot;
         var toModel = _rig[AnimalRig.Neck].ToModel;
         Loft.Add(b, rings, 10, toModel, _coat.Paint, Vector3.UnitY, roundness: 0.3f, subdivisions: _s.Pattern == CoatPattern.Stripes ? 4 : 2);
@@ -515,12 +540,30 @@ internal sealed class AnimalMeshes
                      6, toModel, _coat.Paint, Vector3.UnitZ);
             return;
         }
+        float bulk = _s.LegBulk;
         float thigh = front ? 1.55f : 2.1f;
+        // a heavy leg is deeper fore and aft more than it is wider, and its top reaches further up into the body
+        float deep = thigh * bulk, wide = thigh * (1f + (bulk - 1f) * 0.5f);
+        float root = 2.2f + (bulk - 1f) * 2f;
+        // the top lies flat inside the flank, so the leg grows out of the body's surface instead of ending
+        // in a rim stuck on its side
+        // where the body is too slim for that, near the chest or between narrow shoulders, the top is cut
+        // shorter fore and aft until it fits
+        float topDeep = r * thigh * 1.5f, topWide = r * wide * 1.05f;
+        for (int i = 0; i < 6; i++)
+        {
+            topWide = InsideFlank(toModel, r * root, topDeep, r * wide * 1.05f);
+            if (topWide >= r * 0.5f) break;
+            topDeep *= 0.8f;
+        }
+        topWide = MathF.Max(topWide, r * 0.3f);
         var rings = new[]
         {
-            new LoftRing(new Vector3(0f, r * 2.2f, 0f), r * thigh * 1.05f, r * thigh * 1.5f),
-            new LoftRing(new Vector3(0f, -segment * 0.35f, 0f), r * thigh * 0.9f, r * thigh * 1.15f),
-            new LoftRing(new Vector3(0f, -segment, 0f), r * 0.95f, r * 1.05f),
+            new LoftRing(new Vector3(0f, r * root, 0f), topWide, topDeep),
+            new LoftRing(new Vector3(0f, -segment * 0.35f, 0f), r * wide * 0.9f, r * deep * 1.15f),
+            // the muscle runs on down towards the knee rather than stopping short of it in a cone
+            new LoftRing(new Vector3(0f, -segment * 0.72f, 0f), r * (wide * 0.55f + 0.35f), r * (deep * 0.6f + 0.4f)),
+            new LoftRing(new Vector3(0f, -segment, 0f), r * 0.95f * (1f + (bulk - 1f) * 0.8f), r * 1.05f * (1f + (bulk - 1f) * 0.8f)),
         };
         b.SubMesh = HideSlot;
         Loft.Add(b, rings, 8, toModel, _coat.Paint, Vector3.UnitZ, roundness: 0.4f, subdivisions: 2);
@@ -548,10 +591,12 @@ internal sealed class AnimalMeshes
         }
         float foot0 = _s.Paws ? 0.12f : 0.09f;
         // the cannon narrows above the fetlock's knob, then the pastern runs down into the hoof or paw
+        // a heavy forearm or shank starts as thick as the knee above it and narrows to the wrist
+        float heavy = _s.LegBulk - 1f;
         var rings = new[]
         {
-            new LoftRing(new Vector3(0f, r * 0.6f, 0f), r * 1.0f, r * 1.1f),
-            new LoftRing(new Vector3(0f, -segment * 0.45f, 0f), r * 0.7f, r * 0.8f),
+            new LoftRing(new Vector3(0f, r * 0.6f, 0f), r * (1.0f + heavy * 0.8f), r * (1.1f + heavy * 0.8f)),
+            new LoftRing(new Vector3(0f, -segment * 0.45f, 0f), r * (0.7f + heavy * 0.6f), r * (0.8f + heavy * 0.6f)),
             new LoftRing(new Vector3(0f, -segment * 0.74f, 0f), r * 0.56f, r * 0.64f),
             new LoftRing(new Vector3(0f, -segment * 0.83f, r * 0.04f), r * 0.7f, r * 0.78f),
             new LoftRing(new Vector3(0f, -segment * (1f - foot0), r * 0.1f), r * 0.6f, r * 0.66f),
@@ -585,6 +630,33 @@ internal sealed class AnimalMeshes
             }
             b.SubMesh = HideSlot;
         }
+    }
+
+    /// <summary>
+    /// The widest a leg's section at <paramref name="y"/> along its bone may be and still lie inside the torso's
+    /// side all round, at most <paramref name="wanted"/>.
+    /// </summary>
+    private float InsideFlank(Matrix4x4 toModel, float y, float deep, float wanted)
+    {
+        float best = wanted;
+        for (int k = 0; k < 16; k++)
+        {
+            float a = k * MathF.Tau / 16f, c = MathF.Abs(MathF.Cos(a));
+            if (c < 0.2f) continue;
+            // the bone only pitches, so a point of the section lies straight out sideways from this one
+            var q = Vector3.Transform(new Vector3(0f, y, MathF.Sin(a) * deep), toModel);
+            float room = FlankX(q.Z / _s.BodyLength, q.Y - _rig.BodyHeight) - MathF.Abs(q.X);
+            best = MathF.Min(best, room * 0.92f / c);
+        }
+        return best;
+    }
+
+    /// <summary>How far out from the middle the torso's side is at a fraction of its length and a height above its centre.</summary>
+    private float FlankX(float z, float y)
+    {
+        var t = AnimalRig.TorsoAt(_s, z);
+        float v = Math.Clamp((y - t.Lift) / MathF.Max(t.HalfHeight, 1e-4f), -1f, 1f);
+        return t.HalfWidth * MathF.Sqrt(1f - v * v);
     }
 
     private (float Upper, float Lower) Segments(bool front)

@@ -82,6 +82,8 @@ public sealed record AnimalSpecies
     public float LegRadius { get; init; } = 0.06f;
     /// <summary>Hind legs bend back at the hock (deer, cattle) rather than standing straight (bear).</summary>
     public float HockBend { get; init; } = 14f;
+    /// <summary>How much heavier than a runner's the legs are at the top, narrowing down to the wrist and hock (a bear's), 1 for none.</summary>
+    public float LegBulk { get; init; } = 1f;
     public required TorsoRing[] Torso { get; init; }
     public float NeckLength { get; init; } = 0.55f;
     public float NeckRadius { get; init; } = 0.12f;

@@ -75,7 +75,7 @@ internal static class Loft
     /// More rings between the given ones, on Catmull-Rom curves through the centres and radii, so a handful of
     /// authored sections gives a rounded body (and enough vertices for stripes and patches to show).
     /// </summary>
-    private static LoftRing[] Smooth(ReadOnlySpan<LoftRing> rings, int subdivisions)
+    public static LoftRing[] Smooth(ReadOnlySpan<LoftRing> rings, int subdivisions)
     {
         int n = rings.Length;
         var result = new LoftRing[(n - 1) * (subdivisions + 1) + 1];

@@ -55,8 +55,8 @@ public static class SpeciesCatalogue
     public static readonly AnimalSpecies BrownBear = new()
     {
         Name = "BrownBear", DisplayName = "Brown Bear", Regions = new[] { Region.Highlands, Region.Forest, Region.Winter },
-        BodyLength = 1.9f, FrontLeg = 0.75f, HindLeg = 0.78f, LegRadius = 0.1f, HockBend = 3f, Paws = true,
-        Torso = new TorsoRing[] { new(-0.5f, 0.25f, 0.27f, 0.03f), new(-0.4f, 0.35f, 0.39f, 0.02f), new(-0.25f, 0.39f, 0.43f, 0.02f), new(0f, 0.4f, 0.44f, 0.02f), new(0.25f, 0.4f, 0.46f, 0.09f), new(0.42f, 0.36f, 0.42f, 0.11f), new(0.5f, 0.27f, 0.31f, 0.09f) },
+        BodyLength = 1.9f, FrontLeg = 0.75f, HindLeg = 0.78f, LegRadius = 0.1f, HockBend = 16f, LegBulk = 1.3f, Paws = true,
+        Torso = new TorsoRing[] { new(-0.5f, 0.2f, 0.22f, 0.05f), new(-0.42f, 0.33f, 0.36f, 0.03f), new(-0.25f, 0.4f, 0.44f, 0.01f), new(0f, 0.43f, 0.47f, -0.01f), new(0.25f, 0.41f, 0.47f, 0.07f), new(0.42f, 0.35f, 0.41f, 0.11f), new(0.5f, 0.26f, 0.3f, 0.09f) },
         NeckLength = 0.35f, NeckRadius = 0.22f, NeckRise = 12f, HeadLength = 0.4f, HeadRadius = 0.22f, SnoutRadius = 0.095f,
         EarLength = 0.15f, EarWidth = 0.14f, EarRise = 62f, TailLength = 0.08f, TailRadius = 0.05f, TailDroop = 40f,
         ShoulderHump = 0.13f, Muzzle = MuzzleShape.Dished, Ears = EarShape.Round, Face = FaceMarks.PaleMuzzle, Coat = new(0.37f, 0.25f, 0.15f), Accent = new(0.26f, 0.17f, 0.1f), Belly = new(0.3f, 0.2f, 0.13f), Points = new(0.17f, 0.11f, 0.07f),
