@@ -23,9 +23,9 @@ public sealed class AnimalShapeTests
         var meshes = AnimalMeshes.For(s);
         foreach (var leg in rig.Legs)
         {
-            var lower = leg.Front ? meshes.FrontLower! : meshes.HindLower!;
-            var toModel = rig[leg.Lower].ToModel;
-            float lowest = lower.Positions.Min(p => Vector3.Transform(p, toModel).Y);
+            var foot = leg.Front ? meshes.FrontFoot! : meshes.HindFoot!;
+            var toModel = rig[leg.Foot!].ToModel;
+            float lowest = foot.Positions.Min(p => Vector3.Transform(p, toModel).Y);
             Assert.InRange(lowest, -0.03f, 0.03f);
         }
     }
@@ -40,8 +40,8 @@ public sealed class AnimalShapeTests
         int legs = rig.Legs.Count / 2;
         int total = meshes.Torso.TriangleCount + meshes.Neck.TriangleCount + meshes.Head.TriangleCount + meshes.Tail.TriangleCount
                     + (meshes.Ear?.TriangleCount ?? 0) * rig.Ears.Length
-                    + legs * ((meshes.FrontUpper?.TriangleCount ?? 0) + (meshes.FrontLower?.TriangleCount ?? 0)
-                              + (meshes.HindUpper?.TriangleCount ?? 0) + (meshes.HindLower?.TriangleCount ?? 0))
+                    + legs * ((meshes.FrontUpper?.TriangleCount ?? 0) + (meshes.FrontLower?.TriangleCount ?? 0) + (meshes.FrontFoot?.TriangleCount ?? 0)
+                              + (meshes.HindUpper?.TriangleCount ?? 0) + (meshes.HindLower?.TriangleCount ?? 0) + (meshes.HindFoot?.TriangleCount ?? 0))
                     + (meshes.WingLeft?.TriangleCount ?? 0) + (meshes.WingRight?.TriangleCount ?? 0);
         Assert.InRange(total, 600, 7000);
     }
@@ -127,8 +127,8 @@ public sealed class AnimalShapeTests
         {
             var hip = rig[leg.Upper].ToModel.Translation;
             var hock = rig[leg.Lower].ToModel.Translation;
-            var lower = leg.Front ? meshes.FrontLower! : meshes.HindLower!;
-            var foot = lower.Positions.Select(p => Vector3.Transform(p, rig[leg.Lower].ToModel)).MinBy(p => p.Y);
+            var feet = leg.Front ? meshes.FrontFoot! : meshes.HindFoot!;
+            var foot = feet.Positions.Select(p => Vector3.Transform(p, rig[leg.Foot!].ToModel)).MinBy(p => p.Y);
             if (!leg.Front)
                 Assert.True(hock.Z < MathF.Min(hip.Z, foot.Z) - 0.02f, $"the hock at {hock.Z:0.00} is no further back than hip {hip.Z:0.00} and foot {foot.Z:0.00}");
             // the top of the leg lies inside the body's side, so no rim of it stands out of the flank
@@ -183,6 +183,41 @@ public sealed class AnimalShapeTests
         }
         Assert.Equal("Walk", animator.CurrentStateName);
         Assert.All(seen, angles => Assert.True(angles.Max() - angles.Min() > 20f, $"the joint swings only {angles.Max() - angles.Min():0.0}°"));
+    }
+
+    [Theory]
+    [InlineData("WhitetailDeer", "Walk")]
+    [InlineData("BrownBear", "Walk")]
+    [InlineData("GreyWolf", "Trot")]
+    public void The_hoof_or_paw_folds_at_the_fetlock_as_it_leaves_the_ground(string name, string state)
+    {
+        using var f = new AnimalFixture();
+        var s = SpeciesCatalogue.Find(name)!;
+        var animal = f.Spawn(s, new Vector3(10f, 0f, 10f));
+        animal.GetComponent<IntelligentAI>()!.Enabled = false;
+        animal.GetComponent<NavAgent>()!.Enabled = false;
+        var animator = animal.GetComponent<Animator>()!;
+        animator.SetFloat("Speed", state == "Trot" ? (AnimalClips.TrotFrom(s) + AnimalClips.RunFrom(s)) * 0.5f : s.WalkSpeed);
+        f.Advance(0.6f);
+        Assert.Equal(state, animator.CurrentStateName);
+        var rig = new AnimalRig(s);
+        foreach (var leg in new[] { "leg_front_l_foot", "leg_hind_r_foot" })
+        {
+            var foot = animal.Transform.FindDeep(leg)!;
+            // where the hoof or paw meets the ground at rest, below the fetlock
+            var sole = new Vector3(0f, rig[rig.Legs.First(l => l.Foot!.EndsWith(leg)).Lower].Position.Y * (1f - AnimalRig.Fetlock), 0f);
+            var seen = new List<(float Height, float Bend)>();
+            for (int i = 0; i < (int)(s.WalkCycle / AnimalFixture.Frame) + 2; i++)
+            {
+                f.Step();
+                seen.Add((Vector3.Transform(sole, foot.LocalToWorld).Y, EulerMath.ToEuler(foot.LocalRotation).X));
+            }
+            // straight on the ground, folded up in the air
+            var straight = seen.MinBy(x => x.Bend);
+            var folded = seen.MaxBy(x => x.Bend);
+            Assert.True(folded.Bend > straight.Bend + 15f, $"{leg} bends only from {straight.Bend:0} to {folded.Bend:0} deg");
+            Assert.True(folded.Height > straight.Height + 0.02f, $"{leg} is folded most at {folded.Height:0.00} m, no higher than straight at {straight.Height:0.00} m");
+        }
     }
 
     [Theory]

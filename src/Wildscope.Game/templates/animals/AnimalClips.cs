@@ -151,6 +151,8 @@ internal static class AnimalClips
                 var (swing, lift) = Stride(i / (float)samples - phase, duty);
                 k.Turn(leg.Upper, t, new Vector3(-amp * swing, 0f, 0f), Interpolation.Linear);
                 k.Turn(leg.Lower, t, new Vector3(leg.Front ? fold * lift : -0.7f * fold * lift, 0f, 0f), Interpolation.Linear);
+                // the hoof or paw trails and folds under as it leaves the ground, and straightens to land
+                if (leg.Foot != null) k.Turn(leg.Foot, t, new Vector3((leg.Front ? 0.7f : 0.9f) * fold * lift, 0f, 0f), Interpolation.Linear);
             }
         }
         bool flag = !s.BushyTail && !s.Predator;

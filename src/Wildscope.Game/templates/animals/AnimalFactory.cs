@@ -180,6 +180,7 @@ public static class AnimalFactory
         {
             Part(leg.Upper, leg.Front ? m.FrontUpper : m.HindUpper, true);
             Part(leg.Lower, leg.Front ? m.FrontLower : m.HindLower, false);
+            if (leg.Foot != null) Part(leg.Foot, leg.Front ? m.FrontFoot : m.HindFoot, false);
         }
         if (rig.Wings.Length == 2)
         {
@@ -218,7 +219,15 @@ public static class AnimalFactory
             float segment = (float)Math.Abs(rig[leg.Lower].Position.Y);
             float r = s.LegRadius;
             Zone(bones[leg.Upper], "Legs", LegsSuffix, sounds, new CapsuleCollider { Direction = 1, Center = new Vector3(0f, -segment * 0.5f, 0f), Radius = r * 1.5f, Height = segment + r * 1.5f });
-            Zone(bones[leg.Lower], "Legs", LegsSuffix, sounds, new CapsuleCollider { Direction = 1, Center = new Vector3(0f, -segment * 0.5f, 0f), Radius = r * 1.25f, Height = segment + r });
+            if (leg.Foot == null)
+            {
+                Zone(bones[leg.Lower], "Legs", LegsSuffix, sounds, new CapsuleCollider { Direction = 1, Center = new Vector3(0f, -segment * 0.5f, 0f), Radius = r * 1.25f, Height = segment + r });
+                continue;
+            }
+            // the cannon down to the fetlock, and the foot below it, each on the bone that moves it
+            float cannon = segment * AnimalRig.Fetlock, foot = segment - cannon;
+            Zone(bones[leg.Lower], "Legs", LegsSuffix, sounds, new CapsuleCollider { Direction = 1, Center = new Vector3(0f, -cannon * 0.5f, 0f), Radius = r * 1.25f, Height = cannon + r });
+            Zone(bones[leg.Foot], "Legs", LegsSuffix, sounds, new CapsuleCollider { Direction = 1, Center = new Vector3(0f, -foot * 0.5f, r * 0.4f), Radius = r * 1.25f, Height = foot + r * 1.5f });
         }
 
         var body = bones[AnimalRig.Body];

@@ -43,7 +43,8 @@ internal sealed class AnimalMeshes
             if (leg.Side > 0) continue; // both sides share a mesh: the coat is painted the same on each
             var upper = Build("leg_upper", b => UpperLegMesh(b, leg.Front, _rig[leg.Upper].ToModel));
             var lower = Build("leg_lower", b => LowerLegMesh(b, leg.Front, _rig[leg.Lower].ToModel));
-            if (leg.Front) { FrontUpper = upper; FrontLower = lower; } else { HindUpper = upper; HindLower = lower; }
+            var foot = leg.Foot == null ? null : Build("leg_foot", b => FootMesh(b, leg.Front, _rig[leg.Foot].ToModel));
+            if (leg.Front) { FrontUpper = upper; FrontLower = lower; FrontFoot = foot; } else { HindUpper = upper; HindLower = lower; HindFoot = foot; }
         }
         if (_rig.Wings.Length == 2)
         {
@@ -75,6 +76,9 @@ internal sealed class AnimalMeshes
     public Mesh? FrontLower { get; private set; }
     public Mesh? HindUpper { get; private set; }
     public Mesh? HindLower { get; private set; }
+    /// <summary>The pastern and the hoof or paw below the fetlock or wrist; null for a bird.</summary>
+    public Mesh? FrontFoot { get; private set; }
+    public Mesh? HindFoot { get; private set; }
     public Mesh? WingLeft { get; }
     public Mesh? WingRight { get; }
     public Mesh Lungs { get; }
@@ -589,9 +593,8 @@ internal sealed class AnimalMeshes
             b.SubMesh = HideSlot;
             return;
         }
-        float foot0 = _s.Paws ? 0.12f : 0.09f;
-        // the cannon narrows above the fetlock's knob, then the pastern runs down into the hoof or paw
-        // a heavy forearm or shank starts as thick as the knee above it and narrows to the wrist
+        // the cannon or forearm narrows above the fetlock's knob; the pastern and the hoof or paw below it are
+        // the foot's, which bends there
         float heavy = _s.LegBulk - 1f;
         var rings = new[]
         {
@@ -599,18 +602,37 @@ internal sealed class AnimalMeshes
             new LoftRing(new Vector3(0f, -segment * 0.45f, 0f), r * (0.7f + heavy * 0.6f), r * (0.8f + heavy * 0.6f)),
             new LoftRing(new Vector3(0f, -segment * 0.74f, 0f), r * 0.56f, r * 0.64f),
             new LoftRing(new Vector3(0f, -segment * 0.83f, r * 0.04f), r * 0.7f, r * 0.78f),
-            new LoftRing(new Vector3(0f, -segment * (1f - foot0), r * 0.1f), r * 0.6f, r * 0.66f),
         };
-        Loft.Add(b, rings, 7, toModel, _coat.PaintLeg, Vector3.UnitZ, roundness: 0.1f, subdivisions: _s.Pattern == CoatPattern.Stripes ? 2 : 0);
+        Loft.Add(b, rings, 7, toModel, _coat.PaintLeg, Vector3.UnitZ, roundness: 0.3f, subdivisions: _s.Pattern == CoatPattern.Stripes ? 2 : 0);
+    }
+
+    private void FootMesh(MeshBuilder b, bool front, Matrix4x4 toModel)
+    {
+        var (_, whole) = Segments(front);
+        float r = _s.LegRadius;
+        // built as it was along the whole lower leg, then moved up to hang from the fetlock
+        float fetlock = whole * AnimalRig.Fetlock;
+        Vector3 At(float x, float y, float z) => new(x, y + fetlock, z);
+        float segment = whole;
+        float foot0 = _s.Paws ? 0.12f : 0.09f;
+        b.SubMesh = HideSlot;
+        var rings = new[]
+        {
+            // the knob overlaps the cannon's, so the joint stays closed as it bends
+            new LoftRing(At(0f, -segment * 0.77f, r * 0.02f), r * 0.62f, r * 0.7f),
+            new LoftRing(At(0f, -segment * 0.83f, r * 0.04f), r * 0.7f, r * 0.78f),
+            new LoftRing(At(0f, -segment * (1f - foot0), r * 0.1f), r * 0.6f, r * 0.66f),
+        };
+        Loft.Add(b, rings, 7, toModel, _coat.PaintLeg, Vector3.UnitZ, roundness: 0.1f);
         if (_s.Paws)
         {
             // a soft paw, forward of the leg, with its toes in a row along the front
             var toe = Solid(_s.Points);
-            Loft.Ellipsoid(b, new Vector3(0f, -segment + r * 0.7f, r * 0.45f), new Vector3(r * 1.1f, r * 0.75f, r * 1.35f), 7, toModel, toe, 3);
+            Loft.Ellipsoid(b, At(0f, -segment + r * 0.7f, r * 0.45f), new Vector3(r * 1.1f, r * 0.75f, r * 1.35f), 7, toModel, toe, 3);
             for (int i = 0; i < 4; i++)
             {
                 float x = (i - 1.5f) * r * 0.52f;
-                Loft.Ellipsoid(b, new Vector3(x, -segment + r * 0.36f, r * (1.45f - MathF.Abs(i - 1.5f) * 0.2f)), new Vector3(r * 0.3f, r * 0.34f, r * 0.38f), 5, toModel, toe, 2);
+                Loft.Ellipsoid(b, At(x, -segment + r * 0.36f, r * (1.45f - MathF.Abs(i - 1.5f) * 0.2f)), new Vector3(r * 0.3f, r * 0.34f, r * 0.38f), 5, toModel, toe, 2);
             }
         }
         else
@@ -624,9 +646,9 @@ internal sealed class AnimalMeshes
                 float x = side * r * 0.32f;
                 Loft.Add(b, new[]
                 {
-                    new LoftRing(new Vector3(x, top, r * 0.08f), r * 0.3f, r * 0.62f),
-                    new LoftRing(new Vector3(x * 1.1f, -segment + r * 0.08f, r * 0.28f), r * 0.36f, r * 0.88f),
-                }, 6, toModel, hoof, Vector3.UnitZ, endTip: new Vector3(x * 1.1f, -segment, r * 0.3f), roundness: 0.1f);
+                    new LoftRing(At(x, top, r * 0.08f), r * 0.3f, r * 0.62f),
+                    new LoftRing(At(x * 1.1f, -segment + r * 0.08f, r * 0.28f), r * 0.36f, r * 0.88f),
+                }, 6, toModel, hoof, Vector3.UnitZ, endTip: At(x * 1.1f, -segment, r * 0.3f), roundness: 0.1f);
             }
             b.SubMesh = HideSlot;
         }

@@ -46,8 +46,11 @@ internal sealed class AnimalRig
 
     /// <summary>Height of the torso's centre above the ground at rest.</summary>
     public float BodyHeight { get; private set; }
-    /// <summary>The legs, as (upper path, lower path, is front, side: −1 left, +1 right).</summary>
-    public List<(string Upper, string Lower, bool Front, int Side)> Legs { get; } = new();
+    /// <summary>The legs, as (upper path, lower path, foot path or null, is front, side: −1 left, +1 right).</summary>
+    public List<(string Upper, string Lower, string? Foot, bool Front, int Side)> Legs { get; } = new();
+
+    /// <summary>How far down a quadruped's lower leg, as a fraction of it, the fetlock or wrist bends.</summary>
+    public const float Fetlock = 0.8f;
     public string[] Ears { get; private set; } = Array.Empty<string>();
     public string[] Wings { get; private set; } = Array.Empty<string>();
 
@@ -99,7 +102,10 @@ internal sealed class AnimalRig
                 Add(name, Body, joint, Pitch(bend));
                 string upper = Body + "/" + name;
                 Add(name + "_lower", upper, new Vector3(0f, -segment, 0f), Pitch(-2f * bend));
-                Legs.Add((upper, upper + "/" + name + "_lower", front, side));
+                string lower = upper + "/" + name + "_lower";
+                // the fetlock or wrist: the hoof or paw folds under as it leaves the ground
+                Add(name + "_foot", lower, new Vector3(0f, -segment * Fetlock, 0f), Quaternion.Identity);
+                Legs.Add((upper, lower, lower + "/" + name + "_foot", front, side));
             }
         }
 
@@ -138,7 +144,7 @@ internal sealed class AnimalRig
             Add(name, Body, new Vector3(side * mid.HalfWidth * 0.45f, -mid.HalfHeight * 0.7f, -0.02f * L), Pitch(12f));
             string upper = Body + "/" + name;
             Add(name + "_lower", upper, new Vector3(0f, -segment, 0f), Pitch(-10f));
-            Legs.Add((upper, upper + "/" + name + "_lower", true, side));
+            Legs.Add((upper, upper + "/" + name + "_lower", null, true, side));
         }
         var wings = new List<string>();
         var shoulder = TorsoAt(s, 0.2f);

@@ -37,7 +37,14 @@ internal sealed class AnimalSkeleton
             float segment = MathF.Abs(_rig[leg.Lower].Position.Y);
             float r = s.LegRadius;
             Build(leg.Upper, b => LongBone(b, segment, r * (leg.Front ? 0.62f : 0.7f), knobTop: r * 0.95f, knobBottom: r * 0.75f));
-            Build(leg.Lower, b => LongBone(b, segment, r * 0.45f, knobTop: r * 0.7f, knobBottom: r * 0.6f, hoof: !bird));
+            if (leg.Foot == null)
+            {
+                Build(leg.Lower, b => LongBone(b, segment, r * 0.45f, knobTop: r * 0.7f, knobBottom: r * 0.6f, hoof: !bird));
+                continue;
+            }
+            float cannon = segment * AnimalRig.Fetlock;
+            Build(leg.Lower, b => LongBone(b, cannon, r * 0.45f, knobTop: r * 0.7f, knobBottom: r * 0.6f));
+            Build(leg.Foot, b => LongBone(b, segment - cannon, r * 0.4f, knobTop: r * 0.5f, knobBottom: r * 0.6f, hoof: true));
         }
         for (int i = 0; i < _rig.Wings.Length; i++)
         {
