@@ -623,7 +623,7 @@ internal sealed class AnimalMeshes
             new LoftRing(At(0f, -segment * 0.83f, r * 0.04f), r * 0.7f, r * 0.78f),
             new LoftRing(At(0f, -segment * (1f - foot0), r * 0.1f), r * 0.6f, r * 0.66f),
         };
-        Loft.Add(b, rings, 7, toModel, _coat.PaintLeg, Vector3.UnitZ, roundness: 0.1f);
+        Loft.Add(b, rings, 7, toModel, _coat.PaintLeg, Vector3.UnitZ, roundness: 0.1f, subdivisions: _s.Pattern == CoatPattern.Stripes ? 2 : 0);
         if (_s.Paws)
         {
             // a soft paw, forward of the leg, with its toes in a row along the front
