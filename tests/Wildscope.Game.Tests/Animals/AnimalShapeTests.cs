@@ -221,6 +221,29 @@ public sealed class AnimalShapeTests
     }
 
     [Theory]
+    [InlineData("WhitetailDeer")]
+    [InlineData("BrownBear")]
+    public void The_foot_has_its_own_hit_zone_and_x_ray_bone_reaching_the_ground(string name)
+    {
+        var s = SpeciesCatalogue.Find(name)!;
+        var rig = new AnimalRig(s);
+        var skeleton = AnimalSkeleton.For(s);
+        using var f = new AnimalFixture();
+        var animal = f.Spawn(s, new Vector3(10f, 0f, 10f));
+        foreach (var leg in rig.Legs)
+        {
+            string foot = leg.Foot!;
+            // the x-ray bones of the leg end at the ground (the last knuckle round about it), not above it or under it
+            float lowest = skeleton.ByBone[foot].Positions.Min(p => Vector3.Transform(p, rig[foot].ToModel).Y);
+            Assert.InRange(lowest, -s.LegRadius, s.LegRadius);
+            Assert.True(skeleton.ByBone.ContainsKey(leg.Lower));
+            var bone = animal.Transform.FindDeep(foot[(foot.LastIndexOf('/') + 1)..])!.Entity;
+            Assert.Equal("Legs", bone.Tag);
+            Assert.NotNull(bone.GetComponent<CapsuleCollider>());
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Quadrupeds))]
     public void Every_face_narrows_from_the_skull_to_a_muzzle_that_reaches_the_nose(string name)
     {
