@@ -5,9 +5,18 @@ namespace Wildscope.Game.Templates.Art;
 /// <summary>The plant and rock mix of each region, as scatter layers ready for <see cref="Scatter.Place"/>.</summary>
 public static class ScatterPresets
 {
+    /// <summary>How much closer the trees of a wood stand than the same trees in open country.</summary>
+    public const float WoodDensity = 1.7f;
+    /// <summary>The layer of young trees in a wood's understorey.</summary>
+    public const string SaplingLayer = "Sapling";
+
     /// <summary>Layers in placing order: trees first so rocks and bushes fit around them, ground cover last.</summary>
     /// <param name="densityScale">Multiplies every density: below 1 for weaker machines.</param>
-    public static List<ScatterLayer> For(TerrainDescription terrain, ArtMaterials materials, float densityScale = 1f, int variants = 3)
+    /// <param name="woods">
+    /// The ground is a wood: its trees close up into stands that come right to the stand's sides, over saplings, bushes,
+    /// ferns and fallen logs, and keep out of the clearings given to <see cref="Scatter.Place"/>.
+    /// </param>
+    public static List<ScatterLayer> For(TerrainDescription terrain, ArtMaterials materials, float densityScale = 1f, int variants = 3, bool woods = false)
     {
         var pal = RegionPalette.For(terrain.Region);
         int seed = terrain.Seed;
@@ -18,6 +27,13 @@ public static class ScatterPresets
 
         ScatterLayer Tree(TreeKind kind, float density, float patchSize, float coverage, float outside, float maxSlope = 28f, float nearWater = 0f)
         {
+            if (woods && nearWater <= 0f)
+            {
+                // one closed stand broken only by the clearings, the corridor and the water
+                density *= WoodDensity;
+                coverage = MathF.Max(coverage, 0.85f);
+                outside = MathF.Max(outside, 0.5f);
+            }
             var (height, trunk) = TreeMeshes.Size(kind);
             var meshes = new Mesh[variants];
             var lods = new IReadOnlyList<LodLevel>[variants];
@@ -46,7 +62,9 @@ public static class ScatterPresets
                 MinScale = 0.75f, MaxScale = 1.25f,
                 MaxSlope = maxSlope,
                 MaxHeight = treeLine,
-                StandClearance = 18f,
+                // in a wood the stand is built in the trees' edge, not out on a lawn
+                StandClearance = woods ? 9f : 18f,
+                ClearingDensity = 0f,
                 WaterClearance = 3f,
                 NearWater = nearWater,
                 Radius = crown,
@@ -96,6 +114,12 @@ public static class ScatterPresets
             for (int i = 0; i < variants; i++) meshes[i] = PlantMeshes.Build(kind, pal, seed * 41 + i);
             bool card = PlantMeshes.IsDoubleSided(kind);
             bool shrub = kind is PlantKind.Bush or PlantKind.DryShrub;
+            if (woods && (shrub || kind == PlantKind.Fern))
+            {
+                density *= 1.6f;
+                coverage = MathF.Max(coverage, 0.75f);
+                outside = MathF.Max(outside, 0.2f);
+            }
             return new ScatterLayer
             {
                 Name = kind.ToString(),
@@ -105,9 +129,11 @@ public static class ScatterPresets
                 MinScale = scaleMin, MaxScale = scaleMax,
                 MaxSlope = shrub ? 30f : 36f,
                 MaxHeight = kind == PlantKind.Reeds ? float.MaxValue : treeLine * 1.05f,
-                StandClearance = shrub ? 12f : 4f,
+                StandClearance = shrub ? (woods ? 7f : 12f) : 4f,
                 MaxStandDistance = maxStand,
                 CorridorDensity = corridor,
+                // a bush or two at a clearing's edge; the grass and ferns grow on across it
+                ClearingDensity = shrub ? 0.15f : 1f,
                 WaterClearance = nearWater > 0 ? 0.2f : 1f,
                 NearWater = nearWater,
                 Radius = PlantMeshes.Radius(kind),
@@ -121,6 +147,66 @@ public static class ScatterPresets
                 DrawDistance = kind switch { PlantKind.Reeds => 200f, PlantKind.Bush or PlantKind.DryShrub => 300f, _ => 130f },
             };
         }
+
+        // young trees under the old ones: a tree's mesh at a quarter to two fifths of its size, nothing to collide with
+        ScatterLayer Saplings(TreeKind kind, float density)
+        {
+            var (height, _) = TreeMeshes.Size(kind);
+            const float small = 0.32f;
+            var meshes = new Mesh[variants];
+            var lods = new IReadOnlyList<LodLevel>[variants];
+            for (int i = 0; i < variants; i++)
+            {
+                meshes[i] = TreeMeshes.Build(kind, pal, seed * 43 + i);
+                var levels = new LodLevel[TreeMeshes.DetailLevels - 1];
+                for (int l = 1; l < TreeMeshes.DetailLevels; l++)
+                    levels[l - 1] = new LodLevel(TreeMeshes.Build(kind, pal, seed * 43 + i, l), TreeMeshes.DetailDistance(l, height * small));
+                lods[i] = levels;
+            }
+            return new ScatterLayer
+            {
+                Name = SaplingLayer,
+                Variants = meshes,
+                VariantLods = lods,
+                Materials = new[] { materials.Solid },
+                Density = density * densityScale,
+                MinScale = small * 0.75f, MaxScale = small * 1.3f,
+                MaxHeight = treeLine,
+                StandClearance = 7f,
+                WaterClearance = 2f,
+                Radius = 3.5f,
+                Height = height,
+                Blocks = true,
+                PatchSize = 70f,
+                Coverage = 0.7f,
+                OutsidePatches = 0.2f,
+                ClearingDensity = 0f,
+                Sink = 0.1f,
+                DrawDistance = 260f,
+            };
+        }
+
+        ScatterLayer Logs(float density) => new()
+        {
+            Name = nameof(PlantKind.FallenLog),
+            Variants = Enumerable.Range(0, variants).Select(i => PlantMeshes.Build(PlantKind.FallenLog, pal, seed * 47 + i)).ToArray(),
+            Materials = new[] { materials.Solid },
+            Density = density * densityScale,
+            MinScale = 0.8f, MaxScale = 1.3f,
+            MaxSlope = 22f,
+            MaxHeight = treeLine,
+            StandClearance = 8f,
+            Radius = PlantMeshes.Radius(PlantKind.FallenLog),
+            Blocks = true,
+            PatchSize = 80f,
+            Coverage = 0.6f,
+            OutsidePatches = 0.2f,
+            // one lying at the edge of a clearing, where the light let the wood fall
+            ClearingDensity = 0.3f,
+            Sink = 0.08f,
+            SlopeAlign = 0.7f,
+            DrawDistance = 220f,
+        };
 
         // densities are per hectare inside the patches
         switch (terrain.Region)
@@ -179,6 +265,14 @@ public static class ScatterPresets
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(terrain), terrain.Region, "no scatter mix for this region");
+        }
+        if (woods)
+        {
+            // after the trees, so they fit between the trunks, and before the rocks and bushes
+            int at = layers.FindLastIndex(l => Enum.TryParse<TreeKind>(l.Name, out _)) + 1;
+            var sapling = terrain.Region is Region.Forest or Region.Wetland ? TreeKind.Birch : TreeKind.Spruce;
+            layers.Insert(at, Saplings(sapling, 70f));
+            layers.Insert(at + 1, Logs(9f));
         }
         return layers;
     }

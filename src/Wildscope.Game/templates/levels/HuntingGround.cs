@@ -29,6 +29,8 @@ public sealed class HuntingGround
     /// <summary>The sun's strength against the others: the pale dry grass of the plain glares under a full sun.</summary>
     public float SunStrength { get; init; } = 1f;
     public float ClearFogEnd { get; init; } = 1500f;
+    /// <summary>Whether its levels are woods unless they say otherwise: trees close round the stand and clearings.</summary>
+    public bool Woods { get; init; }
 
     public static readonly HuntingGround GrandSlope = new()
     {
@@ -48,7 +50,7 @@ public sealed class HuntingGround
         Weathers = new[] { LevelWeather.Mist, LevelWeather.Overcast, LevelWeather.Clear },
         MinHeightScale = 14f, MaxHeightScale = 36f,
         Shade = new Color(0.42f, 0.5f, 0.48f), Air = Color.FromHex("#B9CDBE"),
-        ClearFogStart = 150f, ClearFogEnd = 1200f,
+        ClearFogStart = 150f, ClearFogEnd = 1200f, Woods = true,
     };
 
     public static readonly HuntingGround AmberPlain = new()
