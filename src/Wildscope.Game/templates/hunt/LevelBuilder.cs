@@ -37,7 +37,7 @@ public static class LevelBuilder
             isXrayLevel = d.opening == LevelOpening.XrayIntro || d.organ != null,
             bodyParts = d.organ ?? LevelHandler.BodyParts.Heart,
         });
-        root.AddComponent(new LevelAtmosphere { Look = ground.Look(d.light, d.weather, d.stand.yaw) });
+        root.AddComponent(new LevelAtmosphere { Look = LookOf(d) });
 
         var land = Ground(root, d, ground);
         var field = land.Terrain.Heights;
@@ -69,6 +69,15 @@ public static class LevelBuilder
             _ => null,
         };
         return root;
+    }
+
+    /// <summary>The level's sky, sun and fog, the haze thick at the map's farthest corner from the stand.</summary>
+    public static LevelLook LookOf(LevelSceneDescription d)
+    {
+        var ground = HuntingGround.Find(d.ground) ?? throw new ArgumentException($"no hunting ground '{d.ground}'", nameof(d));
+        float half = d.size / 2f;
+        float farthest = MathF.Sqrt(MathF.Pow(half + MathF.Abs(d.stand.x), 2) + MathF.Pow(half + MathF.Abs(d.stand.z), 2));
+        return ground.Look(d.light, d.weather, d.stand.yaw, farthest);
     }
 
     // ---- ground ----
@@ -126,13 +135,13 @@ public static class LevelBuilder
     public const float AnimalClearing = 32f;
     /// <summary>Room in the middle of the map, where frightened animals run.</summary>
     public const float MiddleClearing = 40f;
-    /// <summary>Half the width of the ride cut from the stand to the middle.</summary>
+    /// <summary>Half the width of the rides cut from the stand to the middle and to every target.</summary>
     public const float RideHalfWidth = 7f;
 
     /// <summary>
     /// The open ground of a wood: round each animal, the opening's animal and what the level-show camera looks at,
-    /// the middle of the map where frightened animals run, and a ride from the stand to it, so a chase ends in the
-    /// open in sight of the stand rather than behind a trunk.
+    /// the middle of the map where frightened animals run, and rides from the stand to it and to every target, so
+    /// each target stands in the open in sight of the stand and a chase ends there rather than behind a trunk.
     /// </summary>
     public static List<ScatterClearing> Clearings(LevelSceneDescription d)
     {
@@ -140,7 +149,9 @@ public static class LevelBuilder
         if (d.sceneAnimal is { } s) clearings.Add(ScatterClearing.Round(new Vector2(s.x, s.z), AnimalClearing * 0.6f));
         clearings.Add(ScatterClearing.Round(new Vector2(d.showCamera.look.x, d.showCamera.look.z), AnimalClearing * 0.6f));
         clearings.Add(ScatterClearing.Round(Vector2.Zero, MiddleClearing));
-        clearings.Add(new ScatterClearing(new Vector2(d.stand.x, d.stand.z), Vector2.Zero, RideHalfWidth));
+        var stand = new Vector2(d.stand.x, d.stand.z);
+        clearings.Add(new ScatterClearing(stand, Vector2.Zero, RideHalfWidth));
+        clearings.AddRange(d.Targets.Select(a => new ScatterClearing(stand, new Vector2(a.X, a.Z), RideHalfWidth)));
         return clearings;
     }
 
