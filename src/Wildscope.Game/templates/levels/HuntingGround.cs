@@ -151,7 +151,7 @@ public sealed class HuntingGround
 
         // the far hills fade into the sky: the air they fade into is the sky's own colour at the horizon
         horizon = Color.Lerp(horizon, air, 0.5f);
-        fogEnd = MathF.Min(fogEnd, MathF.Max(farthest * 1.1f, LeastFarFog));
+        fogEnd = MathF.Min(fogEnd, MathF.Max(farthest, LeastFarFog));
         fogStart = MathF.Min(fogStart, fogEnd * 0.4f);
 
         float el = elevation * EulerMath.Deg2Rad, az = azimuth * EulerMath.Deg2Rad;
