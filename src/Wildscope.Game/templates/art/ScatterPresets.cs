@@ -5,8 +5,12 @@ namespace Wildscope.Game.Templates.Art;
 /// <summary>The plant and rock mix of each region, as scatter layers ready for <see cref="Scatter.Place"/>.</summary>
 public static class ScatterPresets
 {
-    /// <summary>How much closer the trees of a wood stand than the same trees in open country.</summary>
-    public const float WoodDensity = 1.7f;
+    /// <summary>How much closer the trees of a wood's thicket stand than the same trees in open country.</summary>
+    public const float WoodDensity = 1.6f;
+    /// <summary>How far from the stand a wood's saplings and logs reach, and its thicket at the least.</summary>
+    public const float ThicketReach = 160f;
+    /// <summary>What is left of the country's own trees in a wood, behind the thicket that hides most of them.</summary>
+    public const float FarWoodThinning = 0.7f;
     /// <summary>The layer of young trees in a wood's understorey.</summary>
     public const string SaplingLayer = "Sapling";
 
@@ -16,7 +20,9 @@ public static class ScatterPresets
     /// The ground is a wood: its trees close up into stands that come right to the stand's sides, over saplings, bushes,
     /// ferns and fallen logs, and keep out of the clearings given to <see cref="Scatter.Place"/>.
     /// </param>
-    public static List<ScatterLayer> For(TerrainDescription terrain, ArtMaterials materials, float densityScale = 1f, int variants = 3, bool woods = false)
+    /// <param name="thicketReach">How far from the stand a wood's thicket grows: past its farthest clearing, so trees close behind it.</param>
+    public static List<ScatterLayer> For(TerrainDescription terrain, ArtMaterials materials, float densityScale = 1f, int variants = 3, bool woods = false,
+        float thicketReach = ThicketReach)
     {
         var pal = RegionPalette.For(terrain.Region);
         int seed = terrain.Seed;
@@ -25,15 +31,10 @@ public static class ScatterPresets
         float treeLine = pal.SnowLine < 1f && pal.SnowLine > 0f ? pal.SnowLine * H * 0.92f : float.MaxValue;
         var layers = new List<ScatterLayer>();
 
-        ScatterLayer Tree(TreeKind kind, float density, float patchSize, float coverage, float outside, float maxSlope = 28f, float nearWater = 0f)
+        ScatterLayer Tree(TreeKind kind, float density, float patchSize, float coverage, float outside, float maxSlope = 28f, float nearWater = 0f, float maxStand = 0f)
         {
-            if (woods && nearWater <= 0f)
-            {
-                // one closed stand broken only by the clearings, the corridor and the water
-                density *= WoodDensity;
-                coverage = MathF.Max(coverage, 0.85f);
-                outside = MathF.Max(outside, 0.5f);
-            }
+            // past a wood's thicket the trunks stand hidden behind it: fewer of them cost less and look the same
+            if (woods && maxStand == 0f) density *= FarWoodThinning;
             var (height, trunk) = TreeMeshes.Size(kind);
             var meshes = new Mesh[variants];
             var lods = new IReadOnlyList<LodLevel>[variants];
@@ -64,6 +65,7 @@ public static class ScatterPresets
                 MaxHeight = treeLine,
                 // in a wood the stand is built in the trees' edge, not out on a lawn
                 StandClearance = woods ? 9f : 18f,
+                MaxStandDistance = maxStand,
                 ClearingDensity = 0f,
                 WaterClearance = 3f,
                 NearWater = nearWater,
@@ -116,9 +118,8 @@ public static class ScatterPresets
             bool shrub = kind is PlantKind.Bush or PlantKind.DryShrub;
             if (woods && (shrub || kind == PlantKind.Fern))
             {
-                density *= 1.6f;
-                coverage = MathF.Max(coverage, 0.75f);
-                outside = MathF.Max(outside, 0.2f);
+                coverage = MathF.Max(coverage, 0.6f);
+                outside = MathF.Max(outside, 0.12f);
             }
             return new ScatterLayer
             {
@@ -174,6 +175,7 @@ public static class ScatterPresets
                 MaxHeight = treeLine,
                 StandClearance = 7f,
                 WaterClearance = 2f,
+                MaxStandDistance = ThicketReach,
                 Radius = 3.5f,
                 Height = height,
                 Blocks = true,
@@ -196,6 +198,7 @@ public static class ScatterPresets
             MaxSlope = 22f,
             MaxHeight = treeLine,
             StandClearance = 8f,
+            MaxStandDistance = ThicketReach,
             Radius = PlantMeshes.Radius(PlantKind.FallenLog),
             Blocks = true,
             PatchSize = 80f,
@@ -268,11 +271,23 @@ public static class ScatterPresets
         }
         if (woods)
         {
-            // after the trees, so they fit between the trunks, and before the rocks and bushes
+            // the country's own trees thicken into one closed stand round the stand, broken only by the clearings, the
+            // corridor and the water; farther off, where fog and distance run the trunks together anyway, the wood keeps
+            // the country's patches, so the far map costs what it did. Then saplings and logs between the trunks.
             int at = layers.FindLastIndex(l => Enum.TryParse<TreeKind>(l.Name, out _)) + 1;
+            var thicket = terrain.Region switch
+            {
+                Region.Forest => new[] { (TreeKind.Oak, 26f), (TreeKind.Birch, 22f), (TreeKind.Spruce, 22f) },
+                Region.Winter => new[] { (TreeKind.Spruce, 70f) },
+                Region.Savanna => new[] { (TreeKind.Acacia, 20f) },
+                Region.Wetland => new[] { (TreeKind.Birch, 40f) },
+                _ => new[] { (TreeKind.Spruce, 50f), (TreeKind.Pine, 20f) },
+            };
+            var extra = thicket.Select(t => Tree(t.Item1, t.Item2 * WoodDensity, 90f, 0.85f, 0.5f, maxStand: thicketReach)).ToList();
             var sapling = terrain.Region is Region.Forest or Region.Wetland ? TreeKind.Birch : TreeKind.Spruce;
-            layers.Insert(at, Saplings(sapling, 70f));
-            layers.Insert(at + 1, Logs(9f));
+            extra.Add(Saplings(sapling, 50f));
+            extra.Add(Logs(9f));
+            layers.InsertRange(at, extra);
         }
         return layers;
     }
