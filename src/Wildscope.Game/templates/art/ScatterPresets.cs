@@ -6,7 +6,7 @@ namespace Wildscope.Game.Templates.Art;
 public static class ScatterPresets
 {
     /// <summary>How much closer the trees of a wood's thicket stand than the same trees in open country.</summary>
-    public const float WoodDensity = 1.6f;
+    public const float WoodDensity = 1.3f;
     /// <summary>How far from the stand a wood's saplings and logs reach, and its thicket at the least.</summary>
     public const float ThicketReach = 160f;
     /// <summary>What is left of the country's own trees in a wood, behind the thicket that hides most of them.</summary>
@@ -31,7 +31,8 @@ public static class ScatterPresets
         float treeLine = pal.SnowLine < 1f && pal.SnowLine > 0f ? pal.SnowLine * H * 0.92f : float.MaxValue;
         var layers = new List<ScatterLayer>();
 
-        ScatterLayer Tree(TreeKind kind, float density, float patchSize, float coverage, float outside, float maxSlope = 28f, float nearWater = 0f, float maxStand = 0f)
+        ScatterLayer Tree(TreeKind kind, float density, float patchSize, float coverage, float outside, float maxSlope = 28f, float nearWater = 0f, float maxStand = 0f,
+            float detailReach = 1f)
         {
             // past a wood's thicket the trunks stand hidden behind it: fewer of them cost less and look the same
             if (woods && maxStand == 0f) density *= FarWoodThinning;
@@ -43,7 +44,7 @@ public static class ScatterPresets
                 meshes[i] = TreeMeshes.Build(kind, pal, seed * 31 + i);
                 var levels = new LodLevel[TreeMeshes.DetailLevels - 1];
                 for (int l = 1; l < TreeMeshes.DetailLevels; l++)
-                    levels[l - 1] = new LodLevel(TreeMeshes.Build(kind, pal, seed * 31 + i, l), TreeMeshes.DetailDistance(l, height));
+                    levels[l - 1] = new LodLevel(TreeMeshes.Build(kind, pal, seed * 31 + i, l), TreeMeshes.DetailDistance(l, height) * detailReach);
                 lods[i] = levels;
             }
             float crown = kind switch
@@ -116,11 +117,6 @@ public static class ScatterPresets
             for (int i = 0; i < variants; i++) meshes[i] = PlantMeshes.Build(kind, pal, seed * 41 + i);
             bool card = PlantMeshes.IsDoubleSided(kind);
             bool shrub = kind is PlantKind.Bush or PlantKind.DryShrub;
-            if (woods && (shrub || kind == PlantKind.Fern))
-            {
-                coverage = MathF.Max(coverage, 0.6f);
-                outside = MathF.Max(outside, 0.12f);
-            }
             return new ScatterLayer
             {
                 Name = kind.ToString(),
@@ -283,7 +279,8 @@ public static class ScatterPresets
                 Region.Wetland => new[] { (TreeKind.Birch, 40f) },
                 _ => new[] { (TreeKind.Spruce, 50f), (TreeKind.Pine, 20f) },
             };
-            var extra = thicket.Select(t => Tree(t.Item1, t.Item2 * WoodDensity, 90f, 0.85f, 0.5f, maxStand: thicketReach)).ToList();
+            // a close wood hides most of each trunk behind the next, so its trees may drop to their plainer shapes sooner
+            var extra = thicket.Select(t => Tree(t.Item1, t.Item2 * WoodDensity, 90f, 0.85f, 0.5f, maxStand: thicketReach, detailReach: 0.7f)).ToList();
             var sapling = terrain.Region is Region.Forest or Region.Wetland ? TreeKind.Birch : TreeKind.Spruce;
             extra.Add(Saplings(sapling, 50f));
             extra.Add(Logs(9f));
