@@ -6,7 +6,7 @@ namespace Wildscope.Game.Templates.Art;
 public static class ScatterPresets
 {
     /// <summary>How much closer the trees of a wood's thicket stand than the same trees in open country.</summary>
-    public const float WoodDensity = 1.3f;
+    public const float WoodDensity = 1.1f;
     /// <summary>How far from the stand a wood's saplings and logs reach, and its thicket at the least.</summary>
     public const float ThicketReach = 160f;
     /// <summary>What is left of the country's own trees in a wood, behind the thicket that hides most of them.</summary>

@@ -99,7 +99,7 @@ public static class LevelBuilder
         var corridor = new ShootingCorridor { Origin = stand, YawDegrees = d.stand.yaw, HalfAngleDegrees = d.openAngle, Length = CorridorLength(d, woods) };
         var materials = new ArtMaterials();
         // the thicket reaches past the wedge's end, so the trees stand close behind the farthest clearing too
-        var layers = ScatterPresets.For(terrain, materials, d.cover, woods: woods, thicketReach: MathF.Max(ScatterPresets.ThicketReach, MathF.Min(corridor.Length + 60f, 300f)));
+        var layers = ScatterPresets.For(terrain, materials, d.cover, woods: woods, thicketReach: MathF.Max(ScatterPresets.ThicketReach, MathF.Min(corridor.Length + 40f, 250f)));
         var land = Landscape.Build(terrain, d.stand.yaw, corridor, layers, materials, woods ? Clearings(d) : null);
         root.AddChild(land.Root);
 
