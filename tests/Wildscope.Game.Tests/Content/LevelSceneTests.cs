@@ -33,7 +33,7 @@ public class LevelSceneTests
         rt.Rendering.FogEnd = 1234f;
         rt.Rendering.SkyTop = Color.Red;
         var scene = Scene(rt, s => s.weather == LevelWeather.Snow);
-        var look = HuntingGround.Find(scene.ground)!.Look(scene.light, scene.weather, scene.stand.yaw);
+        var look = LevelBuilder.LookOf(scene);
         var level = rt.Spawn(LevelBuilder.Build(rt, scene, "Snowy"));
         Assert.Equal(look.FogEnd, rt.Rendering.FogEnd);
         Assert.Equal(look.SkyTop, rt.Rendering.SkyTop);

@@ -31,8 +31,9 @@ public sealed class Landscape
     /// <param name="standYawDegrees">Where the stand and its corridor face (0 is +Z).</param>
     /// <param name="corridor">The open ground to keep clear; by default a 12° wedge 450 m long from the stand.</param>
     /// <param name="layers">Scatter layers; by default the region's mix from <see cref="ScatterPresets"/>.</param>
+    /// <param name="clearings">Where a wood opens round the animals; trees and undergrowth keep out.</param>
     public static Landscape Build(TerrainDescription description, float standYawDegrees, ShootingCorridor? corridor = null,
-        IReadOnlyList<ScatterLayer>? layers = null, ArtMaterials? materials = null)
+        IReadOnlyList<ScatterLayer>? layers = null, ArtMaterials? materials = null, IReadOnlyList<ScatterClearing>? clearings = null)
     {
         materials ??= new ArtMaterials();
         corridor ??= new ShootingCorridor { Origin = description.StandPosition, YawDegrees = standYawDegrees };
@@ -40,7 +41,7 @@ public sealed class Landscape
         var standAt = new Vector3(description.StandPosition.X, 0f, description.StandPosition.Y);
         var stand = HuntingStandBuilder.Build(terrain.Heights, standAt, standYawDegrees, materials, seed: description.Seed);
         layers ??= ScatterPresets.For(description, materials);
-        var scenery = Scatter.Place(terrain, layers, corridor, description.Seed);
+        var scenery = Scatter.Place(terrain, layers, corridor, description.Seed, clearings);
         var root = new Entity("Landscape");
         root.AddChild(terrain.Root);
         root.AddChild(stand.Root);

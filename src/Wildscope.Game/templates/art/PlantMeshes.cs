@@ -17,6 +17,8 @@ public enum PlantKind
     Reeds,
     /// <summary>A low fan of fern fronds for the forest floor (double-sided).</summary>
     Fern,
+    /// <summary>A mossy trunk lying on the forest floor, about four metres long along x.</summary>
+    FallenLog,
 }
 
 /// <summary>Bushes and ground plants standing on y = 0, in metres at scale 1.</summary>
@@ -33,6 +35,7 @@ public static class PlantMeshes
         PlantKind.Reeds => 0.6f,
         PlantKind.Fern => 0.7f,
         PlantKind.GrassTuft => 0.8f,
+        PlantKind.FallenLog => 2.2f,
         _ => 0.35f,
     };
 
@@ -48,6 +51,7 @@ public static class PlantMeshes
             case PlantKind.FlowerTuft: Tuft(b, ref rng, palette, flowers: true); break;
             case PlantKind.Reeds: Reeds(b, ref rng, palette); break;
             case PlantKind.Fern: Fern(b, ref rng, palette); break;
+            case PlantKind.FallenLog: FallenLog(b, ref rng, palette); break;
             default: throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown plant kind");
         }
         return b.ToMesh($"{kind} {seed}");
@@ -204,6 +208,28 @@ public static class PlantMeshes
                 TreeMeshes.Outward(b, r0, r1, r1 + side * w1, Vector3.UnitY, c, c, c);
                 TreeMeshes.Outward(b, r0, r1 + side * w1, r0 + side * w0, Vector3.UnitY, c, c, c);
             }
+        }
+    }
+
+    private static void FallenLog(MeshBuilder b, ref SeededRandom rng, RegionPalette pal)
+    {
+        // grey weathered bark with moss along the top; the winter's logs carry snow instead
+        var bark = Color.Lerp(pal.Bark, new Color(0.45f, 0.42f, 0.38f), 0.35f);
+        var top = pal.Region == Region.Winter ? pal.Snow : Color.Lerp(pal.Foliage, pal.FoliageDark, 0.5f);
+        float len = rng.Range(3.2f, 4.6f), r = rng.Range(0.2f, 0.3f);
+        var a = new Vector3(-len / 2f, r * 0.8f, 0f);
+        var c = new Vector3(len / 2f, r * 0.7f, rng.Range(-0.3f, 0.3f));
+        b.Tube(a, c, r, r * 0.75f, 6, bark * 0.85f, bark);
+        // a strip of moss or snow lying on the upper side
+        b.Tube(a + new Vector3(0.3f, r * 0.55f, 0f), c + new Vector3(-0.4f, r * 0.45f, 0f), r * 0.55f, r * 0.4f, 4, top, top);
+        // a broken limb or two still sticking up
+        int limbs = rng.Range(1, 3);
+        for (int i = 0; i < limbs; i++)
+        {
+            float f = rng.Range(0.25f, 0.75f);
+            var at = Vector3.Lerp(a, c, f);
+            var end = at + new Vector3(rng.Range(-0.3f, 0.3f), rng.Range(0.5f, 0.9f), rng.Range(-0.5f, 0.5f));
+            b.Tube(at, end, r * 0.3f, r * 0.12f, 4, bark, bark * 1.1f);
         }
     }
 }

@@ -12,8 +12,11 @@ namespace Wildscope.Game.Templates.Art;
 /// </summary>
 public static class Scatter
 {
-    public static ScatterResult Place(Terrain terrain, IReadOnlyList<ScatterLayer> layers, ShootingCorridor? corridor, int seed)
+    /// <param name="clearings">Open ground in a wood that layers with a clearing density below 1 keep out of.</param>
+    public static ScatterResult Place(Terrain terrain, IReadOnlyList<ScatterLayer> layers, ShootingCorridor? corridor, int seed,
+        IReadOnlyList<ScatterClearing>? clearings = null)
     {
+        clearings ??= Array.Empty<ScatterClearing>();
         var root = new Entity("Scenery");
         var placements = new List<ScatterPlacement>();
         var blockers = new SpatialHash(16f);
@@ -47,7 +50,7 @@ public static class Scatter
                     float yaw = rng.Range(0f, 360f);
                     int variant = rng.Range(0, layer.Variants.Count);
                     if (p.X < x0 || p.X > x1 || p.Y < z0 || p.Y > z1) continue;
-                    if (!Allowed(terrain, layer, corridor, patches, p, scale, keep, out float ground)) continue;
+                    if (!Allowed(terrain, layer, corridor, clearings, patches, p, scale, keep, out float ground)) continue;
                     float radius = layer.Radius * scale;
                     if (layer.Blocks)
                     {
@@ -75,7 +78,8 @@ public static class Scatter
         return new ScatterResult(root, placements);
     }
 
-    private static bool Allowed(Terrain terrain, ScatterLayer layer, ShootingCorridor? corridor, Noise patches, Vector2 p, float scale, float keep, out float ground)
+    private static bool Allowed(Terrain terrain, ScatterLayer layer, ShootingCorridor? corridor, IReadOnlyList<ScatterClearing> clearings, Noise patches,
+        Vector2 p, float scale, float keep, out float ground)
     {
         ground = 0f;
         float radius = layer.Radius * scale;
@@ -85,6 +89,12 @@ public static class Scatter
         if (layer.MaxStandDistance > 0 && standDistance > layer.MaxStandDistance) return false;
         float chance = 1f;
         if (corridor != null && corridor.Contains(p, radius)) chance *= layer.CorridorDensity;
+        if (layer.ClearingDensity < 1f)
+            foreach (var c in clearings)
+            {
+                float open = c.OpennessAt(p, radius);
+                if (open > 0f) chance *= 1f - open * (1f - layer.ClearingDensity);
+            }
         if (layer.PatchSize > 0 && layer.Coverage < 1f)
         {
             // fractal noise here spreads roughly evenly over ±0.5, so a linear threshold gives about the asked coverage

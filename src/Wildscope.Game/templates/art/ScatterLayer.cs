@@ -29,6 +29,8 @@ public sealed class ScatterLayer
     public float MaxStandDistance { get; init; }
     /// <summary>Fraction of the density kept inside the shooting corridor; 0 keeps it clear.</summary>
     public float CorridorDensity { get; init; }
+    /// <summary>Fraction of the density kept inside a wood's clearings; 1 ignores them (grass grows there too).</summary>
+    public float ClearingDensity { get; init; } = 1f;
     /// <summary>Ground within this distance (plus the radius) must be dry.</summary>
     public float WaterClearance { get; init; } = 2f;
     /// <summary>When positive, only within this distance of water (reeds, palms).</summary>

@@ -5,9 +5,24 @@ namespace Wildscope.Game.Templates.Art;
 /// <summary>The plant and rock mix of each region, as scatter layers ready for <see cref="Scatter.Place"/>.</summary>
 public static class ScatterPresets
 {
+    /// <summary>How much closer the trees of a wood's thicket stand than the same trees in open country.</summary>
+    public const float WoodDensity = 1.1f;
+    /// <summary>How far from the stand a wood's saplings and logs reach, and its thicket at the least.</summary>
+    public const float ThicketReach = 160f;
+    /// <summary>What is left of the country's own trees in a wood, behind the thicket that hides most of them.</summary>
+    public const float FarWoodThinning = 0.7f;
+    /// <summary>The layer of young trees in a wood's understorey.</summary>
+    public const string SaplingLayer = "Sapling";
+
     /// <summary>Layers in placing order: trees first so rocks and bushes fit around them, ground cover last.</summary>
     /// <param name="densityScale">Multiplies every density: below 1 for weaker machines.</param>
-    public static List<ScatterLayer> For(TerrainDescription terrain, ArtMaterials materials, float densityScale = 1f, int variants = 3)
+    /// <param name="woods">
+    /// The ground is a wood: its trees close up into stands that come right to the stand's sides, over saplings, bushes,
+    /// ferns and fallen logs, and keep out of the clearings given to <see cref="Scatter.Place"/>.
+    /// </param>
+    /// <param name="thicketReach">How far from the stand a wood's thicket grows: past its farthest clearing, so trees close behind it.</param>
+    public static List<ScatterLayer> For(TerrainDescription terrain, ArtMaterials materials, float densityScale = 1f, int variants = 3, bool woods = false,
+        float thicketReach = ThicketReach)
     {
         var pal = RegionPalette.For(terrain.Region);
         int seed = terrain.Seed;
@@ -16,8 +31,11 @@ public static class ScatterPresets
         float treeLine = pal.SnowLine < 1f && pal.SnowLine > 0f ? pal.SnowLine * H * 0.92f : float.MaxValue;
         var layers = new List<ScatterLayer>();
 
-        ScatterLayer Tree(TreeKind kind, float density, float patchSize, float coverage, float outside, float maxSlope = 28f, float nearWater = 0f)
+        ScatterLayer Tree(TreeKind kind, float density, float patchSize, float coverage, float outside, float maxSlope = 28f, float nearWater = 0f, float maxStand = 0f,
+            float detailReach = 1f)
         {
+            // past a wood's thicket the trunks stand hidden behind it: fewer of them cost less and look the same
+            if (woods && maxStand == 0f) density *= FarWoodThinning;
             var (height, trunk) = TreeMeshes.Size(kind);
             var meshes = new Mesh[variants];
             var lods = new IReadOnlyList<LodLevel>[variants];
@@ -26,7 +44,7 @@ public static class ScatterPresets
                 meshes[i] = TreeMeshes.Build(kind, pal, seed * 31 + i);
                 var levels = new LodLevel[TreeMeshes.DetailLevels - 1];
                 for (int l = 1; l < TreeMeshes.DetailLevels; l++)
-                    levels[l - 1] = new LodLevel(TreeMeshes.Build(kind, pal, seed * 31 + i, l), TreeMeshes.DetailDistance(l, height));
+                    levels[l - 1] = new LodLevel(TreeMeshes.Build(kind, pal, seed * 31 + i, l), TreeMeshes.DetailDistance(l, height) * detailReach);
                 lods[i] = levels;
             }
             float crown = kind switch
@@ -46,7 +64,10 @@ public static class ScatterPresets
                 MinScale = 0.75f, MaxScale = 1.25f,
                 MaxSlope = maxSlope,
                 MaxHeight = treeLine,
-                StandClearance = 18f,
+                // in a wood the stand is built in the trees' edge, not out on a lawn
+                StandClearance = woods ? 9f : 18f,
+                MaxStandDistance = maxStand,
+                ClearingDensity = 0f,
                 WaterClearance = 3f,
                 NearWater = nearWater,
                 Radius = crown,
@@ -105,9 +126,11 @@ public static class ScatterPresets
                 MinScale = scaleMin, MaxScale = scaleMax,
                 MaxSlope = shrub ? 30f : 36f,
                 MaxHeight = kind == PlantKind.Reeds ? float.MaxValue : treeLine * 1.05f,
-                StandClearance = shrub ? 12f : 4f,
+                StandClearance = shrub ? (woods ? 7f : 12f) : 4f,
                 MaxStandDistance = maxStand,
                 CorridorDensity = corridor,
+                // a bush or two at a clearing's edge; the grass and ferns grow on across it
+                ClearingDensity = shrub ? 0.15f : 1f,
                 WaterClearance = nearWater > 0 ? 0.2f : 1f,
                 NearWater = nearWater,
                 Radius = PlantMeshes.Radius(kind),
@@ -121,6 +144,68 @@ public static class ScatterPresets
                 DrawDistance = kind switch { PlantKind.Reeds => 200f, PlantKind.Bush or PlantKind.DryShrub => 300f, _ => 130f },
             };
         }
+
+        // young trees under the old ones: a tree's mesh at a quarter to two fifths of its size, nothing to collide with
+        ScatterLayer Saplings(TreeKind kind, float density)
+        {
+            var (height, _) = TreeMeshes.Size(kind);
+            const float small = 0.32f;
+            var meshes = new Mesh[variants];
+            var lods = new IReadOnlyList<LodLevel>[variants];
+            for (int i = 0; i < variants; i++)
+            {
+                meshes[i] = TreeMeshes.Build(kind, pal, seed * 43 + i);
+                var levels = new LodLevel[TreeMeshes.DetailLevels - 1];
+                for (int l = 1; l < TreeMeshes.DetailLevels; l++)
+                    levels[l - 1] = new LodLevel(TreeMeshes.Build(kind, pal, seed * 43 + i, l), TreeMeshes.DetailDistance(l, height * small));
+                lods[i] = levels;
+            }
+            return new ScatterLayer
+            {
+                Name = SaplingLayer,
+                Variants = meshes,
+                VariantLods = lods,
+                Materials = new[] { materials.Solid },
+                Density = density * densityScale,
+                MinScale = small * 0.75f, MaxScale = small * 1.3f,
+                MaxHeight = treeLine,
+                StandClearance = 7f,
+                WaterClearance = 2f,
+                MaxStandDistance = ThicketReach,
+                Radius = 3.5f,
+                Height = height,
+                Blocks = true,
+                PatchSize = 70f,
+                Coverage = 0.7f,
+                OutsidePatches = 0.2f,
+                ClearingDensity = 0f,
+                Sink = 0.1f,
+                DrawDistance = 260f,
+            };
+        }
+
+        ScatterLayer Logs(float density) => new()
+        {
+            Name = nameof(PlantKind.FallenLog),
+            Variants = Enumerable.Range(0, variants).Select(i => PlantMeshes.Build(PlantKind.FallenLog, pal, seed * 47 + i)).ToArray(),
+            Materials = new[] { materials.Solid },
+            Density = density * densityScale,
+            MinScale = 0.8f, MaxScale = 1.3f,
+            MaxSlope = 22f,
+            MaxHeight = treeLine,
+            StandClearance = 8f,
+            MaxStandDistance = ThicketReach,
+            Radius = PlantMeshes.Radius(PlantKind.FallenLog),
+            Blocks = true,
+            PatchSize = 80f,
+            Coverage = 0.6f,
+            OutsidePatches = 0.2f,
+            // one lying at the edge of a clearing, where the light let the wood fall
+            ClearingDensity = 0.3f,
+            Sink = 0.08f,
+            SlopeAlign = 0.7f,
+            DrawDistance = 220f,
+        };
 
         // densities are per hectare inside the patches
         switch (terrain.Region)
@@ -179,6 +264,27 @@ public static class ScatterPresets
                 break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(terrain), terrain.Region, "no scatter mix for this region");
+        }
+        if (woods)
+        {
+            // the country's own trees thicken into one closed stand round the stand, broken only by the clearings, the
+            // corridor and the water; farther off, where fog and distance run the trunks together anyway, the wood keeps
+            // the country's patches, so the far map costs what it did. Then saplings and logs between the trunks.
+            int at = layers.FindLastIndex(l => Enum.TryParse<TreeKind>(l.Name, out _)) + 1;
+            var thicket = terrain.Region switch
+            {
+                Region.Forest => new[] { (TreeKind.Oak, 26f), (TreeKind.Birch, 22f), (TreeKind.Spruce, 22f) },
+                Region.Winter => new[] { (TreeKind.Spruce, 70f) },
+                Region.Savanna => new[] { (TreeKind.Acacia, 20f) },
+                Region.Wetland => new[] { (TreeKind.Birch, 40f) },
+                _ => new[] { (TreeKind.Spruce, 50f), (TreeKind.Pine, 20f) },
+            };
+            // a close wood hides most of each trunk behind the next, so its trees may drop to their plainer shapes sooner
+            var extra = thicket.Select(t => Tree(t.Item1, t.Item2 * WoodDensity, 90f, 0.85f, 0.5f, maxStand: thicketReach, detailReach: 0.7f)).ToList();
+            var sapling = terrain.Region is Region.Forest or Region.Wetland ? TreeKind.Birch : TreeKind.Spruce;
+            extra.Add(Saplings(sapling, 50f));
+            extra.Add(Logs(9f));
+            layers.InsertRange(at, extra);
         }
         return layers;
     }

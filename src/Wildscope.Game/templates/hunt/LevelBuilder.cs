@@ -37,7 +37,7 @@ public static class LevelBuilder
             isXrayLevel = d.opening == LevelOpening.XrayIntro || d.organ != null,
             bodyParts = d.organ ?? LevelHandler.BodyParts.Heart,
         });
-        root.AddComponent(new LevelAtmosphere { Look = ground.Look(d.light, d.weather, d.stand.yaw) });
+        root.AddComponent(new LevelAtmosphere { Look = LookOf(d) });
 
         var land = Ground(root, d, ground);
         var field = land.Terrain.Heights;
@@ -71,6 +71,15 @@ public static class LevelBuilder
         return root;
     }
 
+    /// <summary>The level's sky, sun and fog, the haze thick at the map's farthest corner from the stand.</summary>
+    public static LevelLook LookOf(LevelSceneDescription d)
+    {
+        var ground = HuntingGround.Find(d.ground) ?? throw new ArgumentException($"no hunting ground '{d.ground}'", nameof(d));
+        float half = d.size / 2f;
+        float farthest = MathF.Sqrt(MathF.Pow(half + MathF.Abs(d.stand.x), 2) + MathF.Pow(half + MathF.Abs(d.stand.z), 2));
+        return ground.Look(d.light, d.weather, d.stand.yaw, farthest);
+    }
+
     // ---- ground ----
 
     /// <summary>
@@ -86,9 +95,12 @@ public static class LevelBuilder
             Seed = d.seed, Size = d.size, HeightScale = d.heightScale, Shape = d.shape, Region = ground.Region, StandPosition = stand,
             Water = d.water, LakeCenter = d.lake is { } lake ? new Vector2(lake.x, lake.z) : Vector2.Zero, LakeRadius = d.lake?.radius ?? 90f,
         };
-        var corridor = new ShootingCorridor { Origin = stand, YawDegrees = d.stand.yaw, HalfAngleDegrees = d.openAngle, Length = LevelFileCheck.UsefulRange + 40f };
+        bool woods = d.woods ?? ground.Woods;
+        var corridor = new ShootingCorridor { Origin = stand, YawDegrees = d.stand.yaw, HalfAngleDegrees = d.openAngle, Length = CorridorLength(d, woods) };
         var materials = new ArtMaterials();
-        var land = Landscape.Build(terrain, d.stand.yaw, corridor, ScatterPresets.For(terrain, materials, d.cover), materials);
+        // the thicket reaches past the wedge's end, so the trees stand close behind the farthest clearing too
+        var layers = ScatterPresets.For(terrain, materials, d.cover, woods: woods, thicketReach: MathF.Max(ScatterPresets.ThicketReach, MathF.Min(corridor.Length + 40f, 250f)));
+        var land = Landscape.Build(terrain, d.stand.yaw, corridor, layers, materials, woods ? Clearings(d) : null);
         root.AddChild(land.Root);
 
         land.Terrain.Root.AddComponent(new HeightFieldCollider { Field = land.Terrain.Heights });
@@ -118,6 +130,42 @@ public static class LevelBuilder
             Min = new Vector2(field.Origin.X, field.Origin.Z), Size = new Vector2(field.SizeX, field.SizeZ), Picture = MapPicture(land, d),
         });
         return land;
+    }
+
+    /// <summary>Room to move a little round every animal.</summary>
+    public const float AnimalClearing = 32f;
+    /// <summary>Room in the middle of the map, where frightened animals run.</summary>
+    public const float MiddleClearing = 40f;
+    /// <summary>Half the width of the rides cut from the stand to the middle and to every target.</summary>
+    public const float RideHalfWidth = 7f;
+
+    /// <summary>
+    /// The open ground of a wood: round each animal, the opening's animal and what the level-show camera looks at,
+    /// the middle of the map where frightened animals run, and rides from the stand to it and to every target, so
+    /// each target stands in the open in sight of the stand and a chase ends there rather than behind a trunk.
+    /// </summary>
+    public static List<ScatterClearing> Clearings(LevelSceneDescription d)
+    {
+        var clearings = d.animals.Select(a => ScatterClearing.Round(new Vector2(a.X, a.Z), AnimalClearing)).ToList();
+        if (d.sceneAnimal is { } s) clearings.Add(ScatterClearing.Round(new Vector2(s.x, s.z), AnimalClearing * 0.6f));
+        clearings.Add(ScatterClearing.Round(new Vector2(d.showCamera.look.x, d.showCamera.look.z), AnimalClearing * 0.6f));
+        clearings.Add(ScatterClearing.Round(Vector2.Zero, MiddleClearing));
+        var stand = new Vector2(d.stand.x, d.stand.z);
+        clearings.Add(new ScatterClearing(stand, Vector2.Zero, RideHalfWidth));
+        clearings.AddRange(d.Targets.Select(a => new ScatterClearing(stand, new Vector2(a.X, a.Z), RideHalfWidth)));
+        return clearings;
+    }
+
+    /// <summary>
+    /// How far the open wedge in front of the stand runs: in open country as far as a rifle reaches; in a wood only
+    /// through the farthest animal's clearing, so the trees close again behind it and frame the view.
+    /// </summary>
+    public static float CorridorLength(LevelSceneDescription d, bool woods)
+    {
+        if (!woods || d.animals.Length == 0) return LevelFileCheck.UsefulRange + 40f;
+        var stand = new Vector2(d.stand.x, d.stand.z);
+        float far = d.animals.Max(a => Vector2.Distance(stand, new Vector2(a.X, a.Z)));
+        return Math.Clamp(far + AnimalClearing, 120f, LevelFileCheck.UsefulRange + 40f);
     }
 
     /// <summary>What a round throws up from the level's ground: snow in the snow country and above the snow line, sand on the plains, mud in the marsh, soil elsewhere.</summary>

@@ -120,6 +120,11 @@ public sealed class LevelSceneDescription
     public required LevelWeather weather;
     /// <summary>How thick the trees and plants grow, 1 for the ground's usual.</summary>
     public required float cover;
+    /// <summary>
+    /// Whether the level is a wood: the stand among close trees, the animals in clearings. Unset, the ground's
+    /// own (the wet wood is one; the others are open country).
+    /// </summary>
+    public bool? woods;
     /// <summary>Half-angle in degrees of the open wedge in front of the stand that is kept clear of trees.</summary>
     public required float openAngle;
     /// <summary>The hunting stand; it faces <see cref="LevelPlacement.yaw"/>.</summary>

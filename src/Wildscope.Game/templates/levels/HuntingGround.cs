@@ -29,6 +29,8 @@ public sealed class HuntingGround
     /// <summary>The sun's strength against the others: the pale dry grass of the plain glares under a full sun.</summary>
     public float SunStrength { get; init; } = 1f;
     public float ClearFogEnd { get; init; } = 1500f;
+    /// <summary>Whether its levels are woods unless they say otherwise: trees close round the stand and clearings.</summary>
+    public bool Woods { get; init; }
 
     public static readonly HuntingGround GrandSlope = new()
     {
@@ -48,7 +50,7 @@ public sealed class HuntingGround
         Weathers = new[] { LevelWeather.Mist, LevelWeather.Overcast, LevelWeather.Clear },
         MinHeightScale = 14f, MaxHeightScale = 36f,
         Shade = new Color(0.42f, 0.5f, 0.48f), Air = Color.FromHex("#B9CDBE"),
-        ClearFogStart = 150f, ClearFogEnd = 1200f,
+        ClearFogStart = 150f, ClearFogEnd = 1200f, Woods = true,
     };
 
     public static readonly HuntingGround AmberPlain = new()
@@ -79,8 +81,12 @@ public sealed class HuntingGround
 
     public static HuntingGround OfMode(int mode) => All[Math.Clamp(mode, 0, All.Count - 1)];
 
+    /// <summary>The haze over the far ground ends no nearer than this, so a target near the rifles' reach still shows.</summary>
+    public const float LeastFarFog = 650f;
+
     /// <summary>The sky, sun and fog of a level on this ground; the sun comes from the side of the stand's view so the land has shape.</summary>
-    public LevelLook Look(LevelLight light, LevelWeather weather, float standYawDegrees)
+    /// <param name="farthest">How far the farthest ground of the map lies from the stand: the haze is thick there, so the border hills fade into the sky.</param>
+    public LevelLook Look(LevelLight light, LevelWeather weather, float standYawDegrees, float farthest = float.PositiveInfinity)
     {
         var pal = RegionPalette.For(Region);
         Color top = pal.SkyTop, horizon = pal.SkyHorizon, sun, shade = Shade;
@@ -141,13 +147,62 @@ public sealed class HuntingGround
                 break;
         }
 
+        Mood(light, weather, ref top, ref horizon, ref air, ref sun, ref shade, ref intensity, ref fogStart);
+
+        // the far hills fade into the sky: the air they fade into is the sky's own colour at the horizon
+        horizon = Color.Lerp(horizon, air, 0.5f);
+        fogEnd = MathF.Min(fogEnd, MathF.Max(farthest, LeastFarFog));
+        fogStart = MathF.Min(fogStart, fogEnd * 0.4f);
+
         float el = elevation * EulerMath.Deg2Rad, az = azimuth * EulerMath.Deg2Rad;
         var towardsSun = new Vector3(MathF.Sin(az) * MathF.Cos(el), MathF.Sin(el), MathF.Cos(az) * MathF.Cos(el));
         return new LevelLook
         {
             SkyTop = top, SkyHorizon = horizon, Ambient = Clamp(shade), SunColor = sun, SunDirection = -towardsSun, SunIntensity = intensity * SunStrength,
-            FogColor = air, FogStart = fogStart, FogEnd = fogEnd,
+            FogColor = horizon, FogStart = fogStart, FogEnd = fogEnd,
         };
+    }
+
+    /// <summary>
+    /// What makes each ground its own at any hour: the high blue air of the slopes, a wood's morning mist lying
+    /// green-grey in the trees, the plain's bleached sky and warm dust in the heat, the snow country's cold blue light.
+    /// </summary>
+    private void Mood(LevelLight light, LevelWeather weather, ref Color top, ref Color horizon, ref Color air, ref Color sun, ref Color shade,
+        ref float intensity, ref float fogStart)
+    {
+        switch (Region)
+        {
+            case Region.Highlands:
+                // thin clear mountain air: a deep sky over a pale blue rim
+                top = Color.Lerp(top, Color.FromHex("#3D6FB8"), 0.3f);
+                air = Color.Lerp(air, Color.FromHex("#AFC6DE"), 0.3f);
+                break;
+            case Region.Forest:
+                // mist caught in the trees whatever the sky, thickest at dawn
+                var mist = Color.FromHex(light == LevelLight.Evening ? "#C9C2B4" : "#C6D2C2");
+                air = Color.Lerp(air, mist, weather == LevelWeather.Mist ? 0.3f : 0.55f);
+                top = Color.Lerp(top, Color.FromHex("#8FA6B4"), 0.35f);
+                sun = Color.Lerp(sun, Color.FromHex("#FFEBC8"), 0.3f);
+                shade = Color.Lerp(shade, new Color(0.42f, 0.52f, 0.46f), 0.4f);
+                fogStart = MathF.Min(fogStart, light == LevelLight.Morning ? 35f : 60f);
+                intensity *= 0.9f;
+                break;
+            case Region.Savanna:
+                // heat: a sky bleached white towards its rim, dust in the air, a hard white-gold sun
+                top = Color.Lerp(top, Color.FromHex("#7E9FC4"), 0.35f);
+                air = Color.Lerp(air, Color.FromHex(light == LevelLight.Evening ? "#E8B98A" : "#EBDCB6"), 0.5f);
+                if (light == LevelLight.Day) sun = Color.Lerp(sun, Color.FromHex("#FFEFC8"), 0.5f);
+                shade = Color.Lerp(shade, new Color(0.56f, 0.5f, 0.44f), 0.35f);
+                fogStart = MathF.Min(fogStart, 120f);
+                break;
+            case Region.Winter:
+                // cold light: blue in every shadow, a pale sun with little warmth, a steel sky over a white-blue rim
+                top = Color.Lerp(top, Color.FromHex("#5F86BA"), 0.35f);
+                air = Color.Lerp(air, Color.FromHex(light == LevelLight.Evening ? "#D6D0DE" : "#D4E0EE"), 0.55f);
+                sun = Color.Lerp(sun, Color.FromHex("#F2F4FA"), light == LevelLight.Evening ? 0.3f : 0.55f);
+                shade = Color.Lerp(shade, new Color(0.46f, 0.56f, 0.76f), 0.5f);
+                break;
+        }
     }
 
     private static Color Clamp(Color c) => new(MathF.Min(c.R, 1f), MathF.Min(c.G, 1f), MathF.Min(c.B, 1f));

@@ -55,8 +55,7 @@ public sealed class LevelSurvey
     {
         var level = runtime.Spawn(LevelBuilder.Build(runtime, scene, "Survey"));
         var handler = level.GetComponent<LevelHandler>()!;
-        var ground = HuntingGround.Find(scene.ground)!;
-        return new LevelSurvey(runtime, scene, level, handler, ground.Look(scene.light, scene.weather, scene.stand.yaw));
+        return new LevelSurvey(runtime, scene, level, handler, LevelBuilder.LookOf(scene));
     }
 
     public float GroundAt(float x, float z) => Level.GetComponent<LevelGround>()!.Field!.HeightAt(x, z);
