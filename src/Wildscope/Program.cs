@@ -16,7 +16,8 @@ public static class Program
         if (parsed.Help) { Console.WriteLine(HostOptions.Usage); return 0; }
         if (parsed.Options == null) { Console.Error.WriteLine(parsed.Error); return parsed.ExitCode; }
         var options = parsed.Options;
-        var bench = options.Bench != null ? new HuntBench(options) : null;
+        // disposing the bench deletes its scratch folder and its record of the draws
+        using var bench = options.Bench != null ? new HuntBench(options) : null;
         if (bench != null) options = bench.Options;
         var bot = options.Bot != null ? new HuntBot(options) : null;
         if (bot != null) options = bot.Options;
@@ -37,6 +38,6 @@ public static class Program
             if (bot != null && code == GameHost.ExitOk && !bot.AllPassed) return GameHost.ExitFailed;
             return script?.Failure != null ? ScriptedRun.ExitScriptFailed : code;
         }
-        finally { bench?.CleanUp(); bot?.CleanUp(); }
+        finally { bot?.CleanUp(); }
     }
 }

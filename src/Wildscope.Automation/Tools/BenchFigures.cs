@@ -8,6 +8,8 @@ namespace Wildscope.Automation;
 public sealed class BenchFigures
 {
     public const double FrameTargetMs = 16.7, HeadlessUpdateTargetMs = 1.0, LaunchTargetMs = 1500, HeapGrowthTarget = 1.10;
+    /// <summary>How far the game's frame and processor time may stand above a plain replay of the same draws.</summary>
+    public const double ReplayFrameTarget = 1.25, ReplayCpuTarget = 1.3;
 
     public required string Level { get; init; }
     public required bool Headless { get; init; }
@@ -34,6 +36,10 @@ public sealed class BenchFigures
     public long HeapAfterLastLoad { get; set; }
     public int EntitiesAfterFirstLoad { get; set; }
     public int EntitiesAfterLastLoad { get; set; }
+    /// <summary>The replay's figures per sweep ("stand", "scope"); null when it did not run.</summary>
+    public IReadOnlyDictionary<string, ReplayFigures>? Replay { get; set; }
+    /// <summary>Why there is no replay to compare with (one line), when the window bench has none.</summary>
+    public string? ReplayMissing { get; set; }
 
     public double HeapRatio => HeapAfterFirstLoad == 0 ? 0 : (double)HeapAfterLastLoad / HeapAfterFirstLoad;
 
@@ -42,7 +48,6 @@ public sealed class BenchFigures
         var c = CultureInfo.InvariantCulture;
         string Row(string name, FrameSamples s) =>
             string.Format(c, "  {0,-16}{1,8:0.00}{2,8:0.00}{3,8:0.00}", name, s.Percentile(0.5), s.Percentile(0.95), s.Percentile(0.99));
-        static string Verdict(bool met) => met ? "met" : "MISSED";
 
         w.WriteLine($"bench: {Level}, {(Headless ? "headless" : "window " + Screen)}, {Update.Count} frames of a camera sweep after the mission panel's Okay");
         w.WriteLine("  frame time (ms)  median     95%     99%");
@@ -63,6 +68,7 @@ public sealed class BenchFigures
             w.WriteLine(Row("  submitting", Scoped.Submit));
             w.WriteLine(Row("  whole frame", Scoped.Whole));
             w.WriteLine(string.Format(c, "  target whole frame 95% <= {0} ms: {1}", FrameTargetMs, Verdict(Scoped.Whole.Percentile(0.95) <= FrameTargetMs)));
+            PrintReplay(w);
         }
         w.WriteLine(string.Format(c, "garbage: {0:0.0} KB allocated per frame, {1} collections during the sweep", AllocatedPerFrame / 1024.0, CollectionsDuringSweep));
         // busy time does not wait on other jobs the way frame times do, so it compares runs on a shared machine
@@ -78,6 +84,32 @@ public sealed class BenchFigures
         w.WriteLine($"entities: after load 1 {EntitiesAfterFirstLoad}, after load {Loads} {EntitiesAfterLastLoad}");
     }
 
+    /// <summary>The game against the replay of its own draws, at the stand and through the scope.</summary>
+    private void PrintReplay(TextWriter w)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (Replay == null)
+        {
+            if (ReplayMissing != null) w.WriteLine("  replay: " + ReplayMissing + "; no ratio");
+            return;
+        }
+        w.WriteLine("  game ÷ a plain replay of the same draws (one per-vertex-lit shader, the interface as plain rectangles):");
+        foreach (var (name, label, game) in new[] { ("stand", "at the stand", Stand), ("scope", "through the scope", Scoped) })
+        {
+            if (!Replay.TryGetValue(name, out var replay)) { w.WriteLine($"    {label}: the replay has no such sweep"); continue; }
+            var r = ReplayRatios.Of(game, replay);
+            w.WriteLine(string.Format(c, "    {0,-18} whole frame median {1:0.00}x ({2:0.00} / {3:0.00} ms), 95% {4:0.00}x ({5:0.00} / {6:0.00} ms); target <= {7:0.00}x: {8}",
+                label + ":", r.Median, game.Whole.Percentile(0.5), replay.WholeMedianMs, r.P95, game.Whole.Percentile(0.95), replay.Whole95Ms,
+                ReplayFrameTarget, Verdict(r.FrameMet)));
+            w.WriteLine(r.Cpu is double cpu
+                ? string.Format(c, "    {0,-18} processor per frame {1:0.00}x ({2:0.0} / {3:0.0} ms); target <= {4:0.00}x: {5}",
+                    "", cpu, game.ProcessCpuMs, replay.CpuPerFrameMs, ReplayCpuTarget, Verdict(r.CpuMet))
+                : string.Format(c, "    {0,-18} processor per frame: not known here", ""));
+        }
+    }
+
+    private static string Verdict(bool met) => met ? "met" : "MISSED";
+
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 }
 
@@ -89,6 +121,8 @@ public sealed class SweepSamples
     public FrameSamples Submit { get; } = new();
     public FrameSamples Present { get; } = new();
     public FrameSamples Whole { get; } = new();
+    /// <summary>Processor time per frame of the whole process over the sweep; null where unknown.</summary>
+    public double? ProcessCpuMs { get; set; }
 
     public void Add(FrameTiming t)
     {
@@ -99,4 +133,19 @@ public sealed class SweepSamples
         Present.Add(t.PresentMs);
         Whole.Add(t.WorkMs);
     }
+}
+
+/// <summary>The game's figures over the replay's for one sweep, and whether they keep within the targets.</summary>
+public readonly record struct ReplayRatios(double Median, double P95, double? Cpu)
+{
+    public bool FrameMet => Median <= BenchFigures.ReplayFrameTarget && P95 <= BenchFigures.ReplayFrameTarget;
+    public bool CpuMet => Cpu is double c && c <= BenchFigures.ReplayCpuTarget;
+
+    public static ReplayRatios Of(SweepSamples game, ReplayFigures replay) => new(
+        Ratio(game.Whole.Percentile(0.5), replay.WholeMedianMs),
+        Ratio(game.Whole.Percentile(0.95), replay.Whole95Ms),
+        game.ProcessCpuMs is double cpu ? Ratio(cpu, replay.CpuPerFrameMs) : null);
+
+    /// <summary>A replay figure of nothing (a zero) gives no finite ratio: it counts as missed.</summary>
+    private static double Ratio(double game, double replay) => replay > 0 ? game / replay : double.PositiveInfinity;
 }

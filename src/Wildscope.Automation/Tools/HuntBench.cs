@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Diagnostics;
 using Wildscope.Desktop.Hosting;
+using Wildscope.Desktop.Rendering;
 using Wildscope.Engine;
 using Wildscope.Game.Animals;
 using Wildscope.Game.Levels;
@@ -16,7 +17,7 @@ namespace Wildscope.Automation;
 /// the pause screen until the level has loaded <see cref="Loads"/> times and compares the managed heap after a full
 /// collection with the one after the first load. It prints the figures and quits; saves go to a scratch folder unless --data-dir names one, so a run never touches the player's record.
 /// </summary>
-public sealed class HuntBench
+public sealed class HuntBench : IDisposable
 {
     /// <summary>The heaviest level to draw, which --bench plays when it names none.</summary>
     public const int DefaultMode = HostOptions.DefaultBenchMode, DefaultLevel = HostOptions.DefaultBenchLevel;
@@ -33,6 +34,10 @@ public sealed class HuntBench
     private readonly TextWriter _out, _errors;
     private readonly ScratchFolder _scratch;
     private readonly BenchFigures _figures;
+    /// <summary>The replay program, and where the last sweeps' draws are recorded for it (null: nothing is recorded).</summary>
+    private readonly string? _replay, _dumpPath;
+    private readonly bool _dumpIsScratch;
+    private FrameRecorder? _recorder;
     private IEnumerator<bool>? _sequence;
     private SweepSamples? _recording;
     private bool _firstFrame = true;
@@ -45,6 +50,15 @@ public sealed class HuntBench
         _errors = errors ?? Console.Error;
         _scratch = new ScratchFolder(options, "bench");
         _figures = new BenchFigures { Level = $"mode {mode}, level {level}", Headless = options.Headless, Loads = Loads };
+        if (options.Headless) return;
+        _replay = ReplayRun.Find();
+        if (_replay == null) _figures.ReplayMissing = $"no replay program ({ReplayRun.Name}) next to the game or in its build output";
+        _dumpPath = options.BenchDump;
+        if (_dumpPath == null && _replay != null)
+        {
+            _dumpPath = Path.Combine(Path.GetTempPath(), $"wildscope-bench-draws-{Guid.NewGuid():N}.bin");
+            _dumpIsScratch = true;
+        }
     }
 
     /// <summary>The options to run the host with (the scratch data folder filled in).</summary>
@@ -58,9 +72,18 @@ public sealed class HuntBench
         host.FrameTimed += AfterFrame;
     }
 
-    /// <summary>Deletes the scratch folder, if the bench made one.</summary>
+    public void Dispose() => CleanUp();
+
+    /// <summary>Deletes the scratch folder and the temporary record of the draws, if the bench made them.</summary>
     public void CleanUp()
     {
+        _recorder?.Dispose();
+        _recorder = null;
+        if (_dumpIsScratch && _dumpPath != null)
+        {
+            try { File.Delete(_dumpPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         _scratch.Delete();
     }
 
@@ -104,12 +127,16 @@ public sealed class HuntBench
             foreach (var wait in OpenHunt(rt, previous)) yield return wait;
             if (Failure != null) yield break;
         }
-        // the same sweep again, unrecorded: what it brings into being (off-screen arrows, say) is then in both counts
+        // the same sweep again, unrecorded: what it brings into being (off-screen arrows, say) is then in both counts.
+        // Its draws are what the replay draws again: recording them costs the measured sweeps nothing.
+        StartRecording(rt);
         foreach (var wait in Sweeps(rt, record: false)) yield return wait;
+        StopRecording();
         if (Failure != null) yield break;
         for (int f = SweepFrames; f < MeasureAfterFrames; f++) yield return true;
         (_figures.HeapAfterLastLoad, _figures.EntitiesAfterLastLoad) = Settled(rt);
         using (var self = Process.GetCurrentProcess()) _figures.PeakWorkingSet = self.PeakWorkingSet64;
+        CompareWithReplay();
         _figures.Print(_out);
     }
 
@@ -119,7 +146,7 @@ public sealed class HuntBench
     /// </summary>
     private IEnumerable<bool> Sweeps(GameRuntime rt, bool record)
     {
-        foreach (var wait in Sweep(rt, record ? _figures.Stand : null)) yield return wait;
+        foreach (var wait in Sweep(rt, record ? _figures.Stand : null, DumpSection.Stand)) yield return wait;
         if (Failure != null) yield break;
         // through the scope the view is narrow, so what stands far off draws at its nearer detail
         foreach (var wait in Press(rt, "ScopeButton")) yield return wait;
@@ -127,14 +154,14 @@ public sealed class HuntBench
         for (int f = 0; f < SettleFrames; f++) yield return true;
         // figures taken without it would be printed as the scope's
         if (Toolbox.hudListner is not { scopeIsOn: true }) { Fail("the scope did not come up"); yield break; }
-        foreach (var wait in Sweep(rt, record ? _figures.Scoped : null)) yield return wait;
+        foreach (var wait in Sweep(rt, record ? _figures.Scoped : null, DumpSection.Scope)) yield return wait;
         if (Failure != null) yield break;
         foreach (var wait in Press(rt, "ScopeButton")) yield return wait;
         if (Failure == null && Toolbox.hudListner is { scopeIsOn: true }) Fail("the scope did not go down");
     }
 
     /// <summary>The hunter's view sweeping over the level; recorded into <paramref name="into"/> unless it is null.</summary>
-    private IEnumerable<bool> Sweep(GameRuntime rt, SweepSamples? into)
+    private IEnumerable<bool> Sweep(GameRuntime rt, SweepSamples? into, DumpSection section)
     {
         var view = Toolbox.gameplayController?.mainCamera?.Transform;
         if (view == null) { Fail("the hunt has no view camera to sweep"); yield break; }
@@ -148,21 +175,57 @@ public sealed class HuntBench
         using (var self = Process.GetCurrentProcess()) processCpu = self.TotalProcessorTime;
         var start = view.Rotation;
         _recording = into;
+        if (_recorder != null) _recorder.Section = section;
         for (int f = 0; f < SweepFrames; f++) yield return true;
         _recording = null;
+        if (_recorder != null) _recorder.Section = null;
         rt.Destroy(sweep);
         // the next sweep starts where this one did
         if (!view.Entity.IsDestroyed) view.Rotation = start;
-        // the processor and garbage figures are the stand view's
+        if (into == null) yield break;
+        using (var self = Process.GetCurrentProcess()) into.ProcessCpuMs = (self.TotalProcessorTime - processCpu).TotalMilliseconds / SweepFrames;
+        // the thread and garbage figures are the stand view's
         if (into != _figures.Stand) yield break;
         if (threadCpu != null && ThreadCpu.OfThisThread() is TimeSpan after)
         {
             _figures.GameThreadCpuMs = (after - threadCpu.Value).TotalMilliseconds / SweepFrames;
-            using var self = Process.GetCurrentProcess();
-            _figures.ProcessCpuMs = (self.TotalProcessorTime - processCpu).TotalMilliseconds / SweepFrames;
+            _figures.ProcessCpuMs = into.ProcessCpuMs;
         }
         _figures.AllocatedPerFrame = (GC.GetTotalAllocatedBytes(precise: true) - allocated) / SweepFrames;
         _figures.CollectionsDuringSweep = GC.CollectionCount(0) - collections;
+    }
+
+    /// <summary>Starts recording the renderer's draws into the dump file, for the window the hunt is drawn in.</summary>
+    private void StartRecording(GameRuntime rt)
+    {
+        if (_dumpPath == null) return;
+        try
+        {
+            var file = new FileStream(_dumpPath, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 20);
+            var header = new DumpHeader((int)rt.Input.ScreenSize.X, (int)rt.Input.ScreenSize.Y, rt.Rendering.VSync, rt.Rendering.TargetFrameRate);
+            FrameRecorder.Current = _recorder = new FrameRecorder(file, header);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _figures.ReplayMissing = $"the draws could not be recorded into '{_dumpPath}': {e.Message}";
+        }
+    }
+
+    private void StopRecording()
+    {
+        if (_recorder == null) return;
+        try { _recorder.Dispose(); }
+        catch (IOException e) { _figures.ReplayMissing = $"the draws could not be recorded: {e.Message}"; }
+        _recorder = null;
+    }
+
+    /// <summary>Draws the recorded sweeps again through the replay program and keeps its figures beside the game's.</summary>
+    private void CompareWithReplay()
+    {
+        if (_replay == null || _dumpPath == null || _figures.ReplayMissing != null) return;
+        var (figures, failure) = ReplayRun.Run(_replay, _dumpPath);
+        _figures.Replay = figures;
+        _figures.ReplayMissing = failure;
     }
 
     /// <summary>Waits for the mission panel of a new hunt (not <paramref name="previous"/>'s), presses Okay and lets the hunt settle.</summary>

@@ -24,6 +24,8 @@ public sealed record HostOptions
     public (int Mode, int Level)? Bench { get; init; }
     /// <summary>The bench's level when --bench names none: the heaviest to draw, mode 1's last, on the highland ground, with the most entities of all.</summary>
     public const int DefaultBenchMode = 0, DefaultBenchLevel = 19;
+    /// <summary>With <see cref="Bench"/>: where to keep the recorded draws the replay program draws again (else a temporary file).</summary>
+    public string? BenchDump { get; init; }
     /// <summary>Levels for the hunting bot to play in turn, as (mode, level) (the automation's bot).</summary>
     public IReadOnlyList<(int Mode, int Level)>? Bot { get; init; }
     /// <summary>With <see cref="Bot"/>: the hunter never fires, and a level passes when a predator brings the hunter down.</summary>
@@ -86,6 +88,14 @@ public sealed record HostOptions
             // the level is optional: the next argument is taken only when it looks like MODE,LEVEL
             TakesNextWhen = next => next.Contains(',') && !next.StartsWith('-'),
         },
+        new("--bench-dump", "FILE", "with --bench: keep the recorded draws of its sweeps in FILE (the replay program draws them again)",
+            (o, v) =>
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(v!));
+                if (v!.EndsWith('/') || Directory.Exists(v)) return HostFlag.Bad($"--bench-dump: '{v}' is a folder, not a file");
+                if (dir != null && !Directory.Exists(dir)) return HostFlag.Bad($"--bench-dump: no folder '{dir}'");
+                return o with { BenchDump = v };
+            }),
         new("--bot", "MODE,LEVEL|all", "let the hunting bot play that level (MODE,all: the mode's 20; all: all 80 in turn) and report won or lost",
             (o, v) =>
             {
@@ -152,6 +162,7 @@ public sealed record HostOptions
             string? clash = o.Play != null ? "--play" : o.Bench != null ? "--bench" : o.ScriptPath != null ? "--script" : o.QuitAfter != null ? "--quit-after" : o.Demo ? "--demo" : null;
             if (clash != null) return HostOptionsResult.Failed($"--bot plays its own hunts; it cannot be used with {clash}");
         }
+        if (o.BenchDump != null && o.Bench == null) return HostOptionsResult.Failed("--bench-dump is for the bench; it needs --bench");
         if (o.BotIdle && o.Bot == null) return HostOptionsResult.Failed("--idle is for the hunting bot; it needs --bot");
         if (o.Headless && o.Gallery != null) return HostOptionsResult.Failed("--gallery needs a window; it cannot be used with --headless");
         if (o.Headless && o.ScreenshotPath != null) return HostOptionsResult.Failed("--screenshot needs a window; it cannot be used with --headless");

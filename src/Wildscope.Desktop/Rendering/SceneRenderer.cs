@@ -105,6 +105,7 @@ public sealed class SceneRenderer : IDisposable
         _frame++;
         DrawCalls = 0; InstancesDrawn = 0; TrianglesDrawn = 0;
         _settings = runtime.Rendering;
+        FrameRecorder.Current?.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         var passes = _planner.Plan(runtime, width, height);
         CamerasDrawn = passes.Count;
@@ -184,6 +185,7 @@ public sealed class SceneRenderer : IDisposable
         var depth = _depth.Next(cam.Clear, vp, GlDirect.Available);
         if (GlDirect.DepthRange(depth.Near, depth.Far)) _depthRangeSet = true;
         Clear(cam, vp, glY, depth.ClearDepth);
+        FrameRecorder.Current?.Pass(pass, glY, cam.Clear == CameraClear.Sky ? _settings.SkyHorizon : cam.Background, pass.IsBaseView, cam.Clear != CameraClear.Nothing);
 
         var scene = _scene = SceneFor(runtime, pass);
         _pass++;
@@ -339,6 +341,7 @@ public sealed class SceneRenderer : IDisposable
         var program = _shaders.For(item.Material.Shader, instanced: false, textured: item.Material.Texture != null, cutout: item.Material.AlphaCutoff > 0f, shell: item.Material.ShellWidth > 0f);
         if (program == null) return;
         var parts = _meshes.Get(item.Mesh, _frame);
+        FrameRecorder.Current?.Item(item.Mesh, item.SubMesh, item.Material, item.World);
         Use(program);
         program.SetMaterial(item.Material);
         BindTexture(0, _textures.Get(item.Material.Texture, _settings, _frame).Id);
@@ -379,6 +382,7 @@ public sealed class SceneRenderer : IDisposable
             if (PhaseOf(material.Shader) != phase) continue;
             uint texture = _textures.Get(material.Texture, _settings, _frame).Id;
             SetCulling(!material.DoubleSided);
+            FrameRecorder.Current?.Batch(batch.Mesh, s, material, batch.Visible);
             var program = _shaders.For(material.Shader, instanced: true, textured: material.Texture != null, cutout: material.AlphaCutoff > 0f, shell: material.ShellWidth > 0f);
             if (program != null)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Wildscope.Desktop.Rendering;
 using Wildscope.Engine;
 using EColor = Wildscope.Engine.Color;
 using RColor = Raylib_cs.Color;
@@ -108,6 +109,7 @@ internal sealed class UiRenderer : IDisposable
     {
         Span<Vector2> fan = stackalloc Vector2[7];
         int n = Engine.Image.RadialFan(item.FillOrigin, item.FillClockwise, item.FillAmount, fan);
+        FrameRecorder.Current?.Quad(item.TopLeft, item.BottomLeft, item.BottomRight, item.TopRight, color.R, color.G, color.B, color.A);
         // each fan triangle as a quad with its last corner doubled: switching raylib's batch to triangles
         // would drop the bound texture
         Rlgl.Begin(DrawMode.Quads);
@@ -170,6 +172,7 @@ internal sealed class UiRenderer : IDisposable
     /// </summary>
     internal static void Quad(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Vector2 uvMin, Vector2 uvMax, RColor color)
     {
+        FrameRecorder.Current?.Quad(topLeft, bottomLeft, bottomRight, topRight, color.R, color.G, color.B, color.A);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(uvMin.X, uvMin.Y); Rlgl.Vertex2f(topLeft.X, topLeft.Y);

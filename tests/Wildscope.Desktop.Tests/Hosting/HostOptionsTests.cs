@@ -73,6 +73,8 @@ public class HostOptionsTests
     [InlineData(new[] { "--fps=yes" }, "--fps")]
     [InlineData(new[] { "--headless", "--screenshot", "/tmp/a.png" }, "--screenshot")]
     [InlineData(new[] { "--headless", "--fullscreen" }, "--fullscreen")]
+    [InlineData(new[] { "--bench-dump", "/tmp/draws.bin" }, "--bench-dump")]
+    [InlineData(new[] { "--bench", "--bench-dump", "/no/such/folder/draws.bin" }, "--bench-dump")]
     public void A_bad_flag_or_value_is_one_line_naming_it_and_exit_code_2(string[] args, string named)
     {
         var r = HostOptions.Parse(args);
