@@ -212,7 +212,14 @@ internal sealed unsafe class Player : IDisposable
         {
             Raylib.BeginDrawing();
             Draw(_dump.Frames[frame]);
-            if (i == 1) Raylib.TakeScreenshot(Path.GetFullPath(path));
+            if (i == 1)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                bool written = Raylib.ExportImage(image, path);
+                Raylib.UnloadImage(image);
+                if (!written) { Console.Error.WriteLine($"replay: cannot write '{path}'"); Raylib.EndDrawing(); return false; }
+            }
             Raylib.EndDrawing();
         }
         return true;
