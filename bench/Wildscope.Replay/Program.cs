@@ -165,6 +165,7 @@ internal sealed unsafe class Player : IDisposable
         var present = new double[frames.Count];
         TimeSpan cpu;
         using (var self = Process.GetCurrentProcess()) cpu = self.TotalProcessorTime;
+        long? threadNs = ThreadNs();
         for (int i = 0; i < frames.Count; i++)
         {
             double start = pacer.Elapsed.TotalMilliseconds;
@@ -178,11 +179,26 @@ internal sealed unsafe class Player : IDisposable
         }
         double cpuMs;
         using (var self = Process.GetCurrentProcess()) cpuMs = (self.TotalProcessorTime - cpu).TotalMilliseconds / frames.Count;
+        long? threadAfter = ThreadNs();
+        string thread = threadNs is long a && threadAfter is long b ? string.Create(CultureInfo.InvariantCulture, $" thread_cpu_per_frame={(b - a) / 1e6 / frames.Count:0.000}") : "";
         int draws = frames.Sum(f => f.Draws.Count) / frames.Count, rects = frames.Sum(f => f.Rects.Count) / frames.Count;
         return string.Create(CultureInfo.InvariantCulture,
             $"replay section={(section == DumpSection.Stand ? "stand" : "scope")} frames={frames.Count} draws={draws} rects={rects} " +
             $"whole_p50={Percentile(whole, 0.5):0.000} whole_p95={Percentile(whole, 0.95):0.000} whole_p99={Percentile(whole, 0.99):0.000} " +
-            $"submit_p50={Percentile(submit, 0.5):0.000} present_p50={Percentile(present, 0.5):0.000} cpu_per_frame={cpuMs:0.000}");
+            $"submit_p50={Percentile(submit, 0.5):0.000} present_p50={Percentile(present, 0.5):0.000} cpu_per_frame={cpuMs:0.000}{thread}");
+    }
+
+    /// <summary>Processor time of the calling thread in nanoseconds, where the system tells (Linux), as the bench reads the game's.</summary>
+    private static long? ThreadNs()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var text = File.ReadAllText("/proc/thread-self/schedstat");
+            int end = text.IndexOf(' ');
+            return long.TryParse(end < 0 ? text : text[..end], NumberStyles.None, CultureInfo.InvariantCulture, out long ns) ? ns : null;
+        }
+        catch (IOException) { return null; }
     }
 
     /// <summary>The game's pacing: with a frame cap, sleep most of the spare time and spin the last moment.</summary>

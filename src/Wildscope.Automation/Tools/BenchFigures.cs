@@ -102,8 +102,9 @@ public sealed class BenchFigures
                 label + ":", r.Median, game.Whole.Percentile(0.5), replay.WholeMedianMs, r.P95, game.Whole.Percentile(0.95), replay.Whole95Ms,
                 ReplayFrameTarget, Verdict(r.FrameMet)));
             w.WriteLine(r.Cpu is double cpu
-                ? string.Format(c, "    {0,-18} processor per frame {1:0.00}x ({2:0.0} / {3:0.0} ms); target <= {4:0.00}x: {5}",
-                    "", cpu, game.ProcessCpuMs, replay.CpuPerFrameMs, ReplayCpuTarget, Verdict(r.CpuMet))
+                ? string.Format(c, "    {0,-18} processor per frame {1:0.00}x ({2:0.0} / {3:0.0} ms); target <= {4:0.00}x: {5}{6}",
+                    "", cpu, game.ProcessCpuMs, replay.CpuPerFrameMs, ReplayCpuTarget, Verdict(r.CpuMet),
+                    replay.ThreadCpuPerFrameMs is double t ? string.Format(c, " (the replay's drawing thread {0:0.00} ms)", t) : "")
                 : string.Format(c, "    {0,-18} processor per frame: not known here", ""));
         }
     }

@@ -4,7 +4,8 @@ using System.Globalization;
 namespace Wildscope.Automation;
 
 /// <summary>What the replay program measured for one sweep: the whole frame's median and 95th percentile and the process's processor time per frame.</summary>
-public readonly record struct ReplayFigures(int Frames, double WholeMedianMs, double Whole95Ms, double CpuPerFrameMs);
+/// <remarks><see cref="ThreadCpuPerFrameMs"/>: the replay's drawing thread alone, where the system tells.</remarks>
+public readonly record struct ReplayFigures(int Frames, double WholeMedianMs, double Whole95Ms, double CpuPerFrameMs, double? ThreadCpuPerFrameMs = null);
 
 /// <summary>
 /// Finds and runs the replay program (bench/Wildscope.Replay), which draws the bench's recorded frames the plainest
@@ -103,7 +104,8 @@ public static class ReplayRun
                     : throw new FormatException($"the replay's {section} line has no {key}");
             try
             {
-                result[section] = new ReplayFigures((int)Number("frames"), Number("whole_p50"), Number("whole_p95"), Number("cpu_per_frame"));
+                result[section] = new ReplayFigures((int)Number("frames"), Number("whole_p50"), Number("whole_p95"), Number("cpu_per_frame"),
+                    pairs.ContainsKey("thread_cpu_per_frame") ? Number("thread_cpu_per_frame") : null);
             }
             catch (FormatException e) { failure = e.Message; return null; }
         }

@@ -6,11 +6,11 @@ public sealed class ReplayRunTests
     public void The_replays_lines_give_each_sweeps_figures()
     {
         const string output = "replay window=1280x720 vsync=on cap=60 meshes=4 frames=1800\n" +
-            "replay section=stand frames=900 draws=10 rects=3 whole_p50=8.250 whole_p95=11.000 whole_p99=12 submit_p50=3 present_p50=5 cpu_per_frame=20.500\r\n" +
+            "replay section=stand frames=900 draws=10 rects=3 whole_p50=8.250 whole_p95=11.000 whole_p99=12 submit_p50=3 present_p50=5 cpu_per_frame=20.500 thread_cpu_per_frame=4.25\r\n" +
             "replay section=scope frames=900 whole_p50=6 whole_p95=7.5 cpu_per_frame=15\n";
         var figures = ReplayRun.Parse(output, out var failure);
         Assert.Null(failure);
-        Assert.Equal(new ReplayFigures(900, 8.25, 11, 20.5), figures!["stand"]);
+        Assert.Equal(new ReplayFigures(900, 8.25, 11, 20.5, 4.25), figures!["stand"]);
         Assert.Equal(new ReplayFigures(900, 6, 7.5, 15), figures["scope"]);
     }
 
