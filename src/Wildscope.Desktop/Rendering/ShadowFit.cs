@@ -18,6 +18,10 @@ public readonly struct ShadowFit
     public const float SizeStep = 4f;
     /// <summary>What may stand towards the sun from the spheres and still throw its shadow in (a tree's crown over an animal).</summary>
     public const float CasterReach = 40f;
+    /// <summary>How far past the spheres, away from the sun, the ground their shadows fall on may lie (a slope falling away).</summary>
+    public const float GroundReach = 12f;
+    /// <summary>The share of the map's width, at each side, over which its shadows fade into the blobs (the lit shader's 12).</summary>
+    public const float RimFade = 1f / 12f;
 
     /// <summary>World (row vectors) to the sun's clip space, OpenGL depth (-1 near the sun, 1 far).</summary>
     public Matrix4x4 ViewProjection { get; init; }
@@ -51,7 +55,7 @@ public readonly struct ShadowFit
             var nlo = Vector2.Min(lo, new Vector2(c.X - r, c.Y - r));
             var nhi = Vector2.Max(hi, new Vector2(c.X + r, c.Y + r));
             var span = nhi - nlo;
-            if (held > 0 && MathF.Max(span.X, span.Y) * 0.5f > MaxHalfSize) continue;
+            if (held > 0 && MathF.Max(span.X, span.Y) * 0.5f > MaxHalfSize * (1f - 2f * RimFade)) continue;
             lo = nlo; hi = nhi;
             // the sun's frame looks down -z: nearer the sun is larger z
             near = MathF.Max(near, c.Z + r);
@@ -59,21 +63,25 @@ public readonly struct ShadowFit
             held++;
         }
         var extent = hi - lo;
-        float half = Math.Clamp(MathF.Ceiling(MathF.Max(extent.X, extent.Y) * 0.5f / SizeStep) * SizeStep, MinHalfSize, MathF.Max(MinHalfSize, MathF.Ceiling(MaxHalfSize / SizeStep) * SizeStep));
+        // what has to be held lies inside the fading rim, with a little over for the centre's snap to the texels
+        float needed = MathF.Max(extent.X, extent.Y) * 0.5f / (1f - 2f * RimFade) + 0.25f;
+        float half = MathF.Max(MinHalfSize, MathF.Ceiling(needed / SizeStep) * SizeStep);
         float texel = 2f * half / resolution;
         var centre = (lo + hi) * 0.5f;
         centre = new Vector2(MathF.Round(centre.X / texel) * texel, MathF.Round(centre.Y / texel) * texel);
         // whole metres along the light too, so depths do not shift by fractions from frame to frame
-        float zNear = MathF.Ceiling(near + CasterReach), zFar = MathF.Floor(far - 2f);
+        // and down-sun past the spheres, for the ground their shadows fall on
+        float zNear = MathF.Ceiling(near + CasterReach), zFar = MathF.Floor(far - GroundReach);
         var proj = Orthographic(centre.X - half, centre.X + half, centre.Y - half, centre.Y + half, -zNear, -zFar);
         return new ShadowFit { ViewProjection = turn * proj, HalfSize = half, Held = held, Depth = zNear - zFar };
     }
 
-    /// <summary>Whether a world point falls inside the box.</summary>
+    /// <summary>Whether a world point falls where the map's shadows count in full: inside the box, within the fading rim round its sides.</summary>
     public bool Contains(Vector3 p)
     {
         var c = Vector4.Transform(new Vector4(p, 1f), ViewProjection);
-        return !IsEmpty && MathF.Abs(c.X) <= 1f && MathF.Abs(c.Y) <= 1f && MathF.Abs(c.Z) <= 1f;
+        float inner = 1f - 2f * RimFade;
+        return !IsEmpty && MathF.Abs(c.X) <= inner && MathF.Abs(c.Y) <= inner && MathF.Abs(c.Z) <= 1f;
     }
 
     /// <summary>An OpenGL orthographic projection for row vectors (clip = (p, 1) × M), depth -1 at <paramref name="near"/>, 1 at <paramref name="far"/> (distances down -z).</summary>

@@ -135,8 +135,8 @@ void main()
 #endif
 #ifdef SHADOWED
     vec4 inMap = shadowMatrix * vec4(world.xyz, 1.0);
-    vec3 edge = min(inMap.xyz, 1.0 - inMap.xyz);
-    vShadow = vec4(inMap.xyz, clamp(min(min(edge.x, edge.y), edge.z) * 12.0, 0.0, 1.0));
+    vec2 edge = min(inMap.xy, 1.0 - inMap.xy);
+    vShadow = vec4(inMap.xyz, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0) * step(0.0, inMap.z) * step(inMap.z, 1.0));
 #ifdef UNTEXTURED
     vSunFog = vec4(colDiffuse.rgb * vertexColor.rgb * sunLight, fog);
     vColor = vec4(colDiffuse.rgb * vertexColor.rgb * light + emission, colDiffuse.a * vertexColor.a);
