@@ -4,15 +4,6 @@ using Wildscope.Engine;
 
 namespace Wildscope.Desktop.Rendering;
 
-/// <summary>What throws a shadow into the sun's depth map this frame: single meshes and instanced batches, culled to the map's box.</summary>
-public sealed class ShadowCasters
-{
-    public List<DrawItem> Items { get; } = new();
-    public List<InstancedBatch> Batches { get; } = new();
-
-    internal void Clear() { Items.Clear(); Batches.Clear(); }
-}
-
 public sealed partial class FramePlanner
 {
     /// <summary>Scattered things smaller than this (grass, flowers, pebbles) throw nothing worth a depth map's texel.</summary>
@@ -23,12 +14,15 @@ public sealed partial class FramePlanner
     /// <summary>
     /// The casters of the sun's map inside <paramref name="lightViewProjection"/>: opaque meshes on the layers
     /// <paramref name="viewer"/> draws (the stand, animals, props) and scattered things big enough to matter (trees,
-    /// rocks), each at its full detail, since the map sees them from close by. Call after <see cref="Plan"/> in the same frame.
+    /// rocks), each at its full detail, since the map sees them from close by. Alike meshes (a herd's parts) go into
+    /// one instanced draw each, as in a camera's pass: a software GL pays for every draw. Single meshes come in
+    /// <see cref="CameraPass.Opaque"/>, the rest in <see cref="CameraPass.Instanced"/>. Call after <see cref="Plan"/> in the same frame.
     /// </summary>
-    public ShadowCasters PlanShadowCasters(in Matrix4x4 lightViewProjection, Camera viewer)
+    public CameraPass PlanShadowCasters(in Matrix4x4 lightViewProjection, Camera viewer)
     {
         var casters = _casters;
-        casters.Clear();
+        casters.Reset();
+        casters.Camera = viewer;
         var frustum = new Frustum(lightViewProjection);
         for (int i = 0; i < _meshes.Count; i++)
         {
@@ -42,7 +36,7 @@ public sealed partial class FramePlanner
             {
                 var material = Pick(r.Materials, s, FallbackMaterial);
                 if (material.Shader is not (ShaderKind.Lit or ShaderKind.Unlit)) continue;
-                casters.Items.Add(new DrawItem { Mesh = mesh, SubMesh = s, Material = material, World = _meshWorld[i], Entity = r.Entity });
+                casters.Opaque.Add(new DrawItem { Mesh = mesh, SubMesh = s, Material = material, World = _meshWorld[i], Entity = r.Entity });
             }
         }
         for (int i = 0; i < _instanced.Count; i++)
@@ -64,14 +58,15 @@ public sealed partial class FramePlanner
                         batch = RentBatch();
                         batch.Renderer = r; batch.Mesh = r.Mesh!; batch.SubMesh = -1; batch.Only = null; batch.CopiesPerDraw = GpuMeshCache.MaxCopies;
                         batch.Materials = r.Materials; batch.Fallback = FallbackMaterial; batch.Count = 0; batch.NearestSq = 0f;
-                        casters.Batches.Add(batch);
+                        casters.Instanced.Add(batch);
                     }
                     batch.Add(instances[n]);
                 }
             }
         }
+        GatherAlike(casters, casters.Opaque, transparent: false);
         return casters;
     }
 
-    private readonly ShadowCasters _casters = new();
+    private readonly CameraPass _casters = new();
 }

@@ -1,48 +1,84 @@
+using System.Numerics;
+
 namespace Wildscope.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth map: a depth texture that compares as it is sampled (so a shader's one fetch filters four
-/// texels), in a framebuffer of its own with no colour. Made the first time it is asked for; where the GL cannot
-/// make it, <see cref="Make"/> says why once and the world is drawn without sun shadows.
+/// The sun's depth map: depth textures that compare as they are sampled (so a shader's one fetch filters four
+/// texels), each in a framebuffer of its own with no colour. There are two, drawn in turn, each sampled from the
+/// frame after it was drawn (see <see cref="BeginFrame"/>).
+/// Made the first time they are asked for; where the GL cannot make them, <see cref="Make"/> says why once and the
+/// world is drawn without sun shadows.
 /// </summary>
 internal sealed class SunDepthMap : IDisposable
 {
     /// <summary>Texels across: over the box's 24-144 m about 2-14 cm each, enough for a deer's legs near by, cheap for a software GL to clear.</summary>
     public const int Resolution = 1024;
 
-    public uint Framebuffer { get; private set; }
-    public uint Texture { get; private set; }
+    private readonly uint[] _framebuffers = new uint[2], _textures = new uint[2];
+    private readonly Matrix4x4[] _lights = new Matrix4x4[2];
+    private int _ready = -1, _pending = -1;
     private bool _failed;
 
-    /// <summary>True when the map can be drawn into; on the first failure <paramref name="error"/> says why (null after that, and on success).</summary>
+    /// <summary>
+    /// Starts a frame: the map drawn in the frame before is finished by now and is the one to sample. Sampling a map
+    /// in the frame that draws it would make a software GL stop and finish it first; one frame late, it is done.
+    /// </summary>
+    public void BeginFrame()
+    {
+        if (_pending >= 0) { _ready = _pending; _pending = -1; }
+    }
+
+    /// <summary>The map to draw into (not the one sampled), remembering the sun's view it is drawn with.</summary>
+    public uint Draw(in Matrix4x4 light)
+    {
+        int target = _ready == 0 ? 1 : 0;
+        _lights[target] = light;
+        _pending = target;
+        // the very first map has nothing before it: it is sampled at once
+        if (_ready < 0) { _ready = target; _pending = -1; }
+        return _framebuffers[target];
+    }
+
+    /// <summary>Whether there is a map to sample, and the sun's view it was drawn with.</summary>
+    public bool Ready(out uint texture, out Matrix4x4 light)
+    {
+        texture = _ready >= 0 ? _textures[_ready] : 0;
+        light = _ready >= 0 ? _lights[_ready] : default;
+        return _ready >= 0;
+    }
+
+    /// <summary>True when the maps can be drawn into; on the first failure <paramref name="error"/> says why (null after that, and on success).</summary>
     public bool Make(out string? error)
     {
         error = null;
-        if (Framebuffer != 0) return true;
+        if (_framebuffers[1] != 0) return true;
         if (_failed) return false;
         string? why = null;
         bool reached = GlDirect.Try(() =>
         {
-            Texture = GlDirect.GenTexture();
-            GlDirect.BindTexture(GlDirect.Texture2D, Texture);
-            GlDirect.TexImage2D(GlDirect.Texture2D, 0, GlDirect.DepthComponent24, Resolution, Resolution, 0, GlDirect.DepthComponent, GlDirect.UnsignedInt, 0);
-            GlDirect.TexParameter(GlDirect.Texture2D, GlDirect.TextureMinFilter, GlDirect.Linear);
-            GlDirect.TexParameter(GlDirect.Texture2D, GlDirect.TextureMagFilter, GlDirect.Linear);
-            GlDirect.TexParameter(GlDirect.Texture2D, GlDirect.TextureWrapS, GlDirect.ClampToEdge);
-            GlDirect.TexParameter(GlDirect.Texture2D, GlDirect.TextureWrapT, GlDirect.ClampToEdge);
-            GlDirect.TexParameter(GlDirect.Texture2D, GlDirect.TextureCompareMode, GlDirect.CompareRefToTexture);
-            GlDirect.TexParameter(GlDirect.Texture2D, GlDirect.TextureCompareFunc, GlDirect.Lequal);
-            GlDirect.BindTexture(GlDirect.Texture2D, 0);
-            Framebuffer = GlDirect.GenFramebuffer();
-            GlDirect.BindFramebuffer(GlDirect.Framebuffer, Framebuffer);
-            GlDirect.FramebufferTexture2D(GlDirect.Framebuffer, GlDirect.DepthAttachment, GlDirect.Texture2D, Texture, 0);
-            // depth alone: no colour to write or read
-            GlDirect.DrawBuffer(0);
-            GlDirect.ReadBuffer(0);
-            int status = GlDirect.CheckFramebufferStatus(GlDirect.Framebuffer);
-            GlDirect.BindFramebuffer(GlDirect.Framebuffer, 0);
-            if (Texture == 0 || Framebuffer == 0) why = "the GL gave no texture or framebuffer";
-            else if (status != GlDirect.FramebufferComplete) why = $"the framebuffer is incomplete (status 0x{status:X})";
+            for (int i = 0; i < 2 && why == null; i++)
+            {
+                uint texture = _textures[i] = GlDirect.GenTexture();
+                GlDirect.BindTexture(GlDirect.Texture2D, texture);
+                GlDirect.TexImage2D(GlDirect.Texture2D, 0, GlDirect.DepthComponent24, Resolution, Resolution, 0, GlDirect.DepthComponent, GlDirect.UnsignedInt, 0);
+                GlDirect.TexParameter(GlDirect.Texture2D, GlDirect.TextureMinFilter, GlDirect.Linear);
+                GlDirect.TexParameter(GlDirect.Texture2D, GlDirect.TextureMagFilter, GlDirect.Linear);
+                GlDirect.TexParameter(GlDirect.Texture2D, GlDirect.TextureWrapS, GlDirect.ClampToEdge);
+                GlDirect.TexParameter(GlDirect.Texture2D, GlDirect.TextureWrapT, GlDirect.ClampToEdge);
+                GlDirect.TexParameter(GlDirect.Texture2D, GlDirect.TextureCompareMode, GlDirect.CompareRefToTexture);
+                GlDirect.TexParameter(GlDirect.Texture2D, GlDirect.TextureCompareFunc, GlDirect.Lequal);
+                GlDirect.BindTexture(GlDirect.Texture2D, 0);
+                uint framebuffer = _framebuffers[i] = GlDirect.GenFramebuffer();
+                GlDirect.BindFramebuffer(GlDirect.Framebuffer, framebuffer);
+                GlDirect.FramebufferTexture2D(GlDirect.Framebuffer, GlDirect.DepthAttachment, GlDirect.Texture2D, texture, 0);
+                // depth alone: no colour to write or read
+                GlDirect.DrawBuffer(0);
+                GlDirect.ReadBuffer(0);
+                int status = GlDirect.CheckFramebufferStatus(GlDirect.Framebuffer);
+                GlDirect.BindFramebuffer(GlDirect.Framebuffer, 0);
+                if (texture == 0 || framebuffer == 0) why = "the GL gave no texture or framebuffer";
+                else if (status != GlDirect.FramebufferComplete) why = $"the framebuffer is incomplete (status 0x{status:X})";
+            }
         });
         if (!reached) why ??= "the GL's framebuffer calls cannot be reached";
         if (why == null) return true;
@@ -54,9 +90,13 @@ internal sealed class SunDepthMap : IDisposable
 
     public void Dispose()
     {
-        GlDirect.DeleteFramebuffer(Framebuffer);
-        GlDirect.DeleteTexture(Texture);
-        Framebuffer = 0; Texture = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            GlDirect.DeleteFramebuffer(_framebuffers[i]);
+            GlDirect.DeleteTexture(_textures[i]);
+            _framebuffers[i] = _textures[i] = 0;
+        }
+        _ready = _pending = -1;
     }
 }
 

@@ -24,6 +24,7 @@ public sealed partial class SceneRenderer
     private bool _mapDrawn;
     private bool _sunShadows;
     private Matrix4x4 _shadowMatrix;
+    private uint _sunTexture;
     private Vector2 _shadowTexelAndBias;
 
     /// <summary>Whether this frame's passes sample the sun's map; for tests and the frame-time overlay.</summary>
@@ -62,30 +63,32 @@ public sealed partial class SceneRenderer
             if (error != null) ReportOnce(error);
             return;
         }
+        _sunMap.BeginFrame();
         var casters = _planner.PlanShadowCasters(fit.ViewProjection, viewer);
         if (Moved(casters, fit.ViewProjection) && _frame - _drawnFrame >= SunMapRedrawEvery)
         {
             DrawSunMap(casters, fit.ViewProjection);
             Remember(casters, fit.ViewProjection);
         }
+        if (!_sunMap.Ready(out _sunTexture, out var light)) return;
         // clip space to the map's texture coordinates and depth (0 to 1)
         var toTexture = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
-        _shadowMatrix = _drawnLight * toTexture;
+        _shadowMatrix = light * toTexture;
         // a texel of the map, and about ten centimetres of depth: what keeps a sunlit face from shadowing itself
         _shadowTexelAndBias = new Vector2(1f / SunDepthMap.Resolution, 0.1f / MathF.Max(fit.Depth, 1f));
         _sunShadows = true;
     }
 
-    private bool Moved(ShadowCasters casters, in Matrix4x4 light)
+    private bool Moved(CameraPass casters, in Matrix4x4 light)
     {
         if (!_mapDrawn || light != _drawnLight) return true;
         int n = 0;
-        foreach (var item in casters.Items)
+        foreach (var item in casters.Opaque)
         {
             if (n >= _drawnWorlds.Count || _drawnWorlds[n] != item.World || _drawnVersions[n] != item.Mesh.Version) return true;
             n++;
         }
-        foreach (var batch in casters.Batches)
+        foreach (var batch in casters.Instanced)
             foreach (var m in batch.Visible)
             {
                 if (n >= _drawnWorlds.Count || _drawnWorlds[n] != m || _drawnVersions[n] != batch.Mesh.Version) return true;
@@ -94,22 +97,23 @@ public sealed partial class SceneRenderer
         return n != _drawnWorlds.Count;
     }
 
-    private void Remember(ShadowCasters casters, in Matrix4x4 light)
+    private void Remember(CameraPass casters, in Matrix4x4 light)
     {
         _drawnLight = light;
         _drawnFrame = _frame;
         _mapDrawn = true;
         _drawnWorlds.Clear(); _drawnVersions.Clear();
-        foreach (var item in casters.Items) { _drawnWorlds.Add(item.World); _drawnVersions.Add(item.Mesh.Version); }
-        foreach (var batch in casters.Batches)
+        foreach (var item in casters.Opaque) { _drawnWorlds.Add(item.World); _drawnVersions.Add(item.Mesh.Version); }
+        foreach (var batch in casters.Instanced)
             foreach (var m in batch.Visible) { _drawnWorlds.Add(m); _drawnVersions.Add(batch.Mesh.Version); }
     }
 
     /// <summary>Depth alone, from the sun, with the cheapest programs there are: unlit and without a picture, save for cut-out leaves.</summary>
-    private void DrawSunMap(ShadowCasters casters, in Matrix4x4 light)
+    private void DrawSunMap(CameraPass casters, in Matrix4x4 light)
     {
-        if (SunMapDraws++ == 0) _log.Info($"renderer: sun shadows from a {SunDepthMap.Resolution}x{SunDepthMap.Resolution} depth map, {casters.Items.Count} meshes and {casters.Batches.Count} scattered kinds casting");
-        GlDirect.Try(() => GlDirect.BindFramebuffer(GlDirect.Framebuffer, _sunMap.Framebuffer));
+        if (SunMapDraws++ == 0) _log.Info($"renderer: sun shadows from a {SunDepthMap.Resolution}x{SunDepthMap.Resolution} depth map, {casters.Opaque.Count} meshes and {casters.Instanced.Count} scattered kinds casting");
+        uint target = _sunMap.Draw(light);
+        GlDirect.Try(() => GlDirect.BindFramebuffer(GlDirect.Framebuffer, target));
         Rlgl.Viewport(0, 0, SunDepthMap.Resolution, SunDepthMap.Resolution);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -120,7 +124,7 @@ public sealed partial class SceneRenderer
         // both faces: boards, leaves and thin legs have no back to stand in for them
         SetCulling(false);
         Array.Clear(_boundTextures);
-        foreach (var item in casters.Items)
+        foreach (var item in casters.Opaque)
         {
             var m = item.Material;
             var program = DepthProgram(m, instanced: false);
@@ -134,11 +138,12 @@ public sealed partial class SceneRenderer
             for (int i = 0; i < parts.Count; i++)
                 if (parts[i].SubMesh == item.SubMesh) DrawGpu(parts[i], parts[i].TrianglesPerCopy);
         }
-        foreach (var batch in casters.Batches)
+        foreach (var batch in casters.Instanced)
         {
             int subMeshes = Math.Max(1, batch.Mesh.SubMeshes.Count);
             for (int s = 0; s < subMeshes; s++)
             {
+                if (batch.SubMesh >= 0 && s != batch.SubMesh) continue;
                 var m = batch.MaterialFor(s);
                 var program = DepthProgram(m, instanced: true);
                 if (program == null) continue;

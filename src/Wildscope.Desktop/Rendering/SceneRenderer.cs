@@ -183,7 +183,7 @@ public sealed partial class SceneRenderer : IDisposable
         _scene = scene;
         _pass++;
         Array.Clear(_boundTextures);
-        if (_sunShadows) BindTexture(1, _sunMap.Texture);
+        if (_sunShadows) BindTexture(1, _sunTexture);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -477,7 +477,7 @@ public sealed partial class SceneRenderer : IDisposable
     private void Restore2D(int width, int height)
     {
         Rlgl.DisableVertexArray();
-        if (_boundTextures[1] != 0) { Rlgl.ActiveTextureSlot(1); Rlgl.DisableTexture(); }
+        if (_sunShadows) { Rlgl.ActiveTextureSlot(1); Rlgl.DisableTexture(); }
         Rlgl.ActiveTextureSlot(0); Rlgl.DisableTexture();
         Array.Clear(_boundTextures);
         _shaders.Unbind();
@@ -514,6 +514,7 @@ public sealed partial class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_quad.Mesh);
         Raylib.UnloadMesh(_skyGrid.Mesh);
         if (_edgeTarget.Id != 0) Raylib.UnloadRenderTexture(_edgeTarget);
+        if (SunMapDraws > 0) _log.Debug($"renderer: the sun's map was drawn in {SunMapDraws} of {_frame} frames");
         _sunMap.Dispose();
         _multisample.Dispose();
         _shaders.Dispose();

@@ -116,8 +116,8 @@ public class SunShadowTests
         planner.Plan(rt, 1280, 720);
         var fit = ShadowFit.Fit(new Vector3(0, -1, 0), new List<Vector4> { new(0, 2, 0, 4), new(8, 1, 5, 2.5f) }, 1024);
         var casters = planner.PlanShadowCasters(fit.ViewProjection, viewer);
-        Assert.Equal(new[] { "deer", "stand" }, casters.Items.Select(i => i.Entity.Name).Order());
-        var batch = Assert.Single(casters.Batches);
+        Assert.Equal(new[] { "deer", "stand" }, casters.Opaque.Select(i => i.Entity.Name).Order());
+        var batch = Assert.Single(casters.Instanced);
         Assert.Equal(Matrix4x4.CreateScale(4f) * Matrix4x4.CreateTranslation(-6, 2, 3), Assert.Single(batch.Visible.ToArray()));
     }
 }

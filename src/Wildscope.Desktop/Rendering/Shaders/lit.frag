@@ -12,7 +12,8 @@ in vec4 vSunFog;
 // four compared fetches half a texel apart: each filters four texels, so the edge is soft over about three
 float sunVisible()
 {
-    if (vShadow.w <= 0.0) return 1.0;
+    // outside the map, or turned from the sun: nothing to take away
+    if (vShadow.w <= 0.0 || dot(vSunFog.rgb, vec3(1.0)) <= 0.0) return 1.0;
     vec3 p = vec3(vShadow.xy, vShadow.z - shadowParams.y);
     float d = shadowParams.x * 0.5;
     float s = texture(shadowMap, p + vec3(-d, -d, 0.0)) + texture(shadowMap, p + vec3(d, -d, 0.0))
