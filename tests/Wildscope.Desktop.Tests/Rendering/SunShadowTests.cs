@@ -120,4 +120,32 @@ public class SunShadowTests
         var batch = Assert.Single(casters.Instanced);
         Assert.Equal(Matrix4x4.CreateScale(4f) * Matrix4x4.CreateTranslation(-6, 2, 3), Assert.Single(batch.Visible.ToArray()));
     }
+
+    [Fact]
+    public void A_map_is_sampled_from_the_frame_after_it_was_drawn_and_never_drawn_over_while_sampled()
+    {
+        using var map = new SunDepthMap();
+        Matrix4x4 L(int n) => Matrix4x4.CreateTranslation(n, 0, 0);
+        Matrix4x4? Sampled() => map.Ready(out _, out var light) ? light : null;
+
+        map.BeginFrame();
+        Assert.Null(Sampled());
+        map.Draw(L(1));
+        Assert.Equal(L(1), Sampled()); // the first has nothing before it
+
+        map.BeginFrame();
+        map.Draw(L(2));
+        Assert.Equal(L(1), Sampled()); // the one drawn now is not sampled in its own frame
+        map.BeginFrame();
+        Assert.Equal(L(2), Sampled());
+        map.BeginFrame();
+        Assert.Equal(L(2), Sampled()); // a frame without drawing keeps the last map
+
+        map.Draw(L(3));
+        map.BeginFrame();
+        map.Draw(L(4));
+        Assert.Equal(L(3), Sampled());
+        map.BeginFrame();
+        Assert.Equal(L(4), Sampled());
+    }
 }
