@@ -74,8 +74,9 @@ public sealed partial class SceneRenderer
         // clip space to the map's texture coordinates and depth (0 to 1)
         var toTexture = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
         _shadowMatrix = light * toTexture;
-        // a texel of the map, and about ten centimetres of depth: what keeps a sunlit face from shadowing itself
-        _shadowTexelAndBias = new Vector2(1f / SunDepthMap.Resolution, 0.1f / MathF.Max(fit.Depth, 1f));
+        // a texel of the map, and a few centimetres of depth: what keeps a sunlit face from shadowing itself (more, and
+        // under a low sun the shadow comes loose from the feet that cast it)
+        _shadowTexelAndBias = new Vector2(1f / SunDepthMap.Resolution, 0.03f / MathF.Max(fit.Depth, 1f));
         _sunShadows = true;
     }
 
@@ -120,7 +121,7 @@ public sealed partial class SceneRenderer
         Rlgl.DisableColorBlend();
         GlDirect.ClearDepthStencil(color: false);
         // pushed back by the slope as well as a constant, so the sunlit faces of what casts do not shadow themselves
-        GlDirect.Try(() => { GlDirect.Enable(GlDirect.PolygonOffsetFill); GlDirect.PolygonOffset(1.5f, 4f); });
+        GlDirect.Try(() => { GlDirect.Enable(GlDirect.PolygonOffsetFill); GlDirect.PolygonOffset(1.5f, 2f); });
         // both faces: boards, leaves and thin legs have no back to stand in for them
         SetCulling(false);
         Array.Clear(_boundTextures);
