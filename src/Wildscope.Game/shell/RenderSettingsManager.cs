@@ -19,9 +19,11 @@ public sealed class RenderSettingsManager : Component
 
     /// <summary>
     /// The edge smoothing each quality runs with, chosen by measuring every method on the heaviest level with the
-    /// software GL: the best that keeps the 95th-percentile frame inside 60 frames a second.
+    /// software GL: the best that keeps the 95th-percentile frame inside 60 frames a second. None of them does (two
+    /// samples a pixel about doubles the processor time of a frame, the two filter passes add about a third), and on
+    /// High the sun's shadows already take what room there is, so both draw without; --aa still picks one for a run.
     /// </summary>
-    public const AntiAliasing AutoAntiAliasing = AntiAliasing.None, HighAntiAliasing = AntiAliasing.Edge;
+    public const AntiAliasing AutoAntiAliasing = AntiAliasing.None, HighAntiAliasing = AntiAliasing.None;
 
     public delegate void LowFPS();
 
@@ -119,7 +121,7 @@ public sealed class RenderSettingsManager : Component
                 break;
             case GraphicsQuality.High:
                 RaiseQuality();
-                // smoothed edges and sun shadows cost passes of their own: only when the player asks for the best picture
+                // sun shadows cost passes of their own: only when the player asks for the best picture
                 Rendering.AntiAliasing = HighAntiAliasing;
                 Rendering.SunShadows = true;
                 break;
