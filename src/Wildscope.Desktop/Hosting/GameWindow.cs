@@ -46,6 +46,7 @@ internal sealed class GameWindow : IDisposable
         var window = new GameWindow(settings.VSync, display);
         // the game's saved window mode is applied after this and must not undo the flag
         if (options.Fullscreen) settings.Window = (settings.CommandLineWindow = WindowMode.Borderless).Value;
+        settings.CommandLineAntiAliasing = options.AntiAliasing;
         return window;
     }
 

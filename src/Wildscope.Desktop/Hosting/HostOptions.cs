@@ -1,4 +1,5 @@
 using System.Globalization;
+using Wildscope.Engine;
 using Wildscope.Game.Levels;
 using Wildscope.Game.Templates.Sound;
 using Wildscope.Game.Weapon;
@@ -30,6 +31,14 @@ public sealed record HostOptions
     public IReadOnlyList<(int Mode, int Level)>? Bot { get; init; }
     /// <summary>With <see cref="Bot"/>: the hunter never fires, and a level passes when a predator brings the hunter down.</summary>
     public bool BotIdle { get; init; }
+    /// <summary>The edge smoothing to draw with whatever the quality (--aa), for measuring the methods side by side; null follows the quality.</summary>
+    public AntiAliasing? AntiAliasing { get; init; }
+    /// <summary>What --aa takes, in the order --help lists them.</summary>
+    public static IReadOnlyList<(string Name, AntiAliasing Method)> AntiAliasingNames { get; } = new[]
+    {
+        ("none", Engine.AntiAliasing.None), ("msaa2", Engine.AntiAliasing.Msaa2), ("msaa4", Engine.AntiAliasing.Msaa4),
+        ("fxaa", Engine.AntiAliasing.Fxaa), ("edge", Engine.AntiAliasing.Edge),
+    };
     /// <summary>Run the renderer's demo landscape instead of the game (a yardstick for frame time).</summary>
     public bool Demo { get; init; }
     /// <summary>Show every species in turn and write close-ups of each into this folder (the automation's gallery).</summary>
@@ -103,6 +112,13 @@ public sealed record HostOptions
                 if (v!.EndsWith(",all", StringComparison.Ordinal) && int.TryParse(v[..^4], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int mode) && mode is >= 0 and <= 3)
                     return o with { Bot = AllLevels().Where(l => l.Item1 == mode).ToArray() };
                 return TryModeAndLevel(v!, 2, out var n) ? o with { Bot = new[] { (n[0], n[1]) } } : HostFlag.Bad($"--bot: '{v}' is not MODE,LEVEL with mode 0-3 and level 0-19, MODE,all, or all");
+            }),
+        new("--aa", "METHOD", "smooth edges by METHOD (none, msaa2, msaa4, fxaa or edge) whatever the quality, to compare them",
+            (o, v) =>
+            {
+                foreach (var (name, method) in AntiAliasingNames)
+                    if (string.Equals(v, name, StringComparison.OrdinalIgnoreCase)) return o with { AntiAliasing = method };
+                return HostFlag.Bad($"--aa: '{v}' is not one of {string.Join(", ", AntiAliasingNames.Select(n => n.Name))}");
             }),
         new("--idle", null, "with --bot: the hunter never fires; a level passes when a predator brings the hunter down",
             (o, _) => o with { BotIdle = true }),

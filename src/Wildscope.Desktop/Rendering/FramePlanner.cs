@@ -11,7 +11,7 @@ namespace Wildscope.Desktop.Rendering;
 /// bounds it can see, sorted into opaque, transparent and x-ray queues, each at its level of detail; instances
 /// are culled one by one (draw distance, view) and batched per mesh level. Storage is reused from frame to frame.
 /// </summary>
-public sealed class FramePlanner
+public sealed partial class FramePlanner
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _meshes = new();

@@ -14,7 +14,7 @@ namespace Wildscope.Desktop.Rendering;
 /// it leaves raylib's 2D state as it found it. Draws go straight to rlgl, one program bind per run of the
 /// same shader, because raylib's own mesh drawing resets the GL state after every mesh.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
     private const long EvictAfterFrames = 600;
@@ -28,7 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly DepthLayers _depth = new();
     private bool _depthRangeSet;
     private readonly Vector4[] _rows = new Vector4[ShaderLibrary.InstancesPerDraw * 3];
-    private readonly uint[] _boundTextures = new uint[1];
+    private readonly uint[] _boundTextures = new uint[2];
     private GpuPart _quad;
     private long _frame;
     /// <summary>Counts camera passes; a program takes the pass's light and fog the first time it is bound in one.</summary>
@@ -109,9 +109,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var passes = _planner.Plan(runtime, width, height);
         CamerasDrawn = passes.Count;
-        // the edge filter needs a picture of the world to filter: only when a camera paints one
-        bool edges = _settings.EdgeFilter && _shaders.Edge != null && HasBaseView(passes) && EdgeTarget(width, height);
-        if (edges) Raylib.BeginTextureMode(_edgeTarget);
+        DrawSunShadows(runtime, passes);
+        var smoothing = BeginSmoothing(passes, width, height);
         _depth.BeginFrame();
         for (int i = 0; i < passes.Count; i++)
         {
@@ -127,12 +126,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         if (_depthRangeSet) { GlDirect.DepthRange(0, 1); _depthRangeSet = false; }
-        if (edges)
-        {
-            Restore2D(width, height);
-            Raylib.EndTextureMode();
-            DrawEdgeFilter(width, height);
-        }
+        EndSmoothing(smoothing, width, height);
         Restore2D(width, height);
         if (_frame % 300 == 0) { _meshes.Evict(_frame, EvictAfterFrames); _textures.Evict(_frame, EvictAfterFrames); }
     }
@@ -161,10 +155,9 @@ public sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Copies the world's picture to the window through the edge filter: one full-window pass.</summary>
-    private void DrawEdgeFilter(int width, int height)
+    /// <summary>Copies the world's picture to the window through a smoothing filter: one full-window pass.</summary>
+    private void DrawScreenFilter(ShaderProgram edge, int width, int height)
     {
-        var edge = _shaders.Edge!;
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
@@ -187,9 +180,12 @@ public sealed class SceneRenderer : IDisposable
         Clear(cam, vp, glY, depth.ClearDepth);
         FrameRecorder.Current?.Pass(pass, glY, cam.Clear == CameraClear.Sky ? _settings.SkyHorizon : cam.Background, pass.IsBaseView, cam.Clear != CameraClear.Nothing);
 
-        var scene = _scene = SceneFor(runtime, pass);
+        var scene = SceneFor(runtime, pass);
+        if (_sunShadows) { scene.ShadowMatrix = _shadowMatrix; scene.ShadowTexelAndBias = _shadowTexelAndBias; }
+        _scene = scene;
         _pass++;
         Array.Clear(_boundTextures);
+        if (_sunShadows) BindTexture(1, _sunTexture);
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -338,7 +334,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawItem(CameraPass pass, in DrawItem item)
     {
-        var program = _shaders.For(item.Material.Shader, instanced: false, textured: item.Material.Texture != null, cutout: item.Material.AlphaCutoff > 0f, shell: item.Material.ShellWidth > 0f);
+        var program = ProgramFor(item.Material, instanced: false);
         if (program == null) return;
         var parts = _meshes.Get(item.Mesh, _frame);
         FrameRecorder.Current?.Item(item.Mesh, item.SubMesh, item.Material, item.World);
@@ -383,7 +379,7 @@ public sealed class SceneRenderer : IDisposable
             uint texture = _textures.Get(material.Texture, _settings, _frame).Id;
             SetCulling(!material.DoubleSided);
             FrameRecorder.Current?.Batch(batch.Mesh, s, material, batch.Visible);
-            var program = _shaders.For(material.Shader, instanced: true, textured: material.Texture != null, cutout: material.AlphaCutoff > 0f, shell: material.ShellWidth > 0f);
+            var program = ProgramFor(material, instanced: true);
             if (program != null)
             {
                 Use(program);
@@ -485,6 +481,7 @@ public sealed class SceneRenderer : IDisposable
     private void Restore2D(int width, int height)
     {
         Rlgl.DisableVertexArray();
+        if (_sunShadows) { Rlgl.ActiveTextureSlot(1); Rlgl.DisableTexture(); }
         Rlgl.ActiveTextureSlot(0); Rlgl.DisableTexture();
         Array.Clear(_boundTextures);
         _shaders.Unbind();
@@ -521,6 +518,9 @@ public sealed class SceneRenderer : IDisposable
         Raylib.UnloadMesh(_quad.Mesh);
         Raylib.UnloadMesh(_skyGrid.Mesh);
         if (_edgeTarget.Id != 0) Raylib.UnloadRenderTexture(_edgeTarget);
+        if (SunMapDraws > 0) _log.Debug($"renderer: the sun's map was drawn in {SunMapDraws} of {_frame} frames");
+        _sunMap.Dispose();
+        _multisample.Dispose();
         _shaders.Dispose();
     }
 }

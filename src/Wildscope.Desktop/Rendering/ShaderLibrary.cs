@@ -18,6 +18,7 @@ internal sealed class ShaderProgram
     public int UvTransform, Emission, AlphaCutoff, TwoSided;
     public int SunDir, SunColor, Ambient, GroundAmbient, FogColor, FogParams, Eye, Time, SkyTop, SkyHorizon;
     public int InvViewProj, Tint, Vignette, ViewportRect, ShellWidth, Texel;
+    public int ShadowMatrix, ShadowMap, ShadowParams;
     /// <summary>Metres one pixel (at 720 lines) spans per metre of distance in this pass's camera: shells scale by it.</summary>
     /// <summary>One pixel of the pass's viewport in normalised device units, across and up.</summary>
     public Vector2 PixelNdc;
@@ -40,6 +41,7 @@ internal sealed class ShaderProgram
         SkyTop = L("skyTop"); SkyHorizon = L("skyHorizon");
         InvViewProj = L("invViewProj"); Tint = L("tint"); Vignette = L("vignette"); ViewportRect = L("viewportRect");
         ShellWidth = L("shellWidth"); Texel = L("texel");
+        ShadowMatrix = L("shadowMatrix"); ShadowMap = L("shadowMap"); ShadowParams = L("shadowParams");
     }
 
     public void SetScene(in SceneUniforms s)
@@ -47,6 +49,8 @@ internal sealed class ShaderProgram
         Set(SunDir, s.SunDir); Set(SunColor, s.SunColor); Set(Ambient, s.Ambient); Set(GroundAmbient, s.GroundAmbient);
         Set(FogColor, s.FogColor); Set(FogParams, s.FogParams); Set(Eye, s.Eye); Set(SkyTop, s.SkyTop); Set(SkyHorizon, s.SkyHorizon);
         Set(Time, s.Time);
+        if (ShadowMatrix >= 0) Set(ShadowMatrix, s.ShadowMatrix);
+        ShadowTexelAndBias = s.ShadowTexelAndBias;
         PixelNdc = s.PixelNdc;
         CurrentMaterial = null;
         CurrentWorld = null;
@@ -62,7 +66,12 @@ internal sealed class ShaderProgram
         Set(AlphaCutoff, m.AlphaCutoff);
         Set(TwoSided, m.DoubleSided ? 1f : 0f);
         Set(ShellWidth, m.ShellWidth * PixelNdc);
+        // the soft blobs laid on the ground (see-through, drawn first) give way to the sun's map where it reaches
+        if (ShadowParams >= 0) Set(ShadowParams, new Vector3(ShadowTexelAndBias.X, ShadowTexelAndBias.Y, m.Shader == ShaderKind.Transparent && m.DrawOrder < 0 ? 1f : 0f));
     }
+
+    /// <summary>The sun's map's texel and depth bias for this pass (shadowed programs only).</summary>
+    public Vector2 ShadowTexelAndBias;
 
     public unsafe void Set(int loc, float v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1); }
     public unsafe void Set(int loc, int v) { if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1); }
@@ -79,6 +88,10 @@ internal struct SceneUniforms
 {
     public Vector3 SunDir, SunColor, Ambient, GroundAmbient, FogColor, FogParams, Eye, SkyTop, SkyHorizon;
     public float Time;
+    /// <summary>World to the sun's depth map (texture coordinates and depth, 0 to 1), when the pass is shadowed.</summary>
+    public Matrix4x4 ShadowMatrix;
+    /// <summary>One texel of the sun's map (texture units) and the depth bias that keeps a surface from shadowing itself.</summary>
+    public Vector2 ShadowTexelAndBias;
     /// <summary>One pixel of the viewport in normalised device units (x across, y up): rims are pushed out this many per pixel.</summary>
     public Vector2 PixelNdc;
 }
@@ -94,6 +107,7 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly Dictionary<(ShaderKind, bool), ShaderProgram> _untextured = new();
     private readonly Dictionary<(ShaderKind, bool, bool), ShaderProgram?> _cutout = new();
     private readonly Dictionary<(bool, bool), ShaderProgram?> _shell = new();
+    private readonly Dictionary<(bool, bool, bool), ShaderProgram?> _shadowed = new();
     private readonly bool _gl33;
     private readonly List<Shader> _owned = new();
     private ShaderProgram? _bound;
@@ -148,6 +162,44 @@ internal sealed class ShaderLibrary : IDisposable
             Filter = CompileScreen("filter", "filter.frag", "");
             Edge = CompileScreen("edge filter", "edge.frag", "");
         }
+    }
+
+    private ShaderProgram? _fxaa;
+    private bool _fxaaTried;
+
+    /// <summary>The luma-edge anti-aliasing pass, compiled the first time it is asked for (only when that method is chosen); null where it does not compile.</summary>
+    public ShaderProgram? Fxaa
+    {
+        get
+        {
+            if (_fxaaTried || !_gl33) return _fxaa;
+            _fxaaTried = true;
+            return _fxaa = CompileScreen("luma edge filter", "fxaa.frag", "");
+        }
+    }
+
+    /// <summary>
+    /// The lit program that takes sunlight away where the sun's depth map says it is hidden: for lit and see-through
+    /// materials, compiled the first time one is drawn with the map. Null where it does not compile (the plain one
+    /// draws without sun shadows) and for every other kind.
+    /// </summary>
+    public ShaderProgram? Shadowed(ShaderKind kind, bool instanced, bool textured, bool cutout)
+    {
+        if (!_gl33 || kind is not (ShaderKind.Lit or ShaderKind.Transparent)) return null;
+        var key = (instanced, textured, cutout);
+        if (_shadowed.TryGetValue(key, out var p)) return p;
+        p = Compile($"lit{(textured ? "" : " untextured")}{(cutout ? " cut-out" : "")} shadowed", instanced,
+            "#define SHADOWED\n" + (textured ? "" : "#define UNTEXTURED\n") + (cutout ? "#define CUTOUT\n" : ""), "lit.frag");
+        if (p == null) _log.Warning($"renderer: the {(instanced ? "instanced " : "")}shadowed lit shader did not compile; those materials are drawn without sun shadows");
+        else
+        {
+            // the map sits on texture unit 1, next to the material's picture
+            Use(p);
+            p.Set(p.ShadowMap, 1);
+            Unbind();
+        }
+        _shadowed[key] = p;
+        return p;
     }
 
     /// <summary>Instances one instancing draw places (three vec4 uniforms each, well inside common limits).</summary>
@@ -234,7 +286,7 @@ internal sealed class ShaderLibrary : IDisposable
         string With(string includes) => includes.Length == 0 ? "" : Source(includes);
         var shader = Load(head + With(vertexIncludes) + Source("screen.vert"), head + With(fragmentIncludes) + Source(fragment));
         if (shader != null) return Wrap(name, shader.Value, instanced: false);
-        _log.Warning($"renderer: the {name} shader did not compile; {(name.StartsWith("sky", StringComparison.Ordinal) ? "the sky is drawn another way" : name == "edge filter" ? "edges are not smoothed" : "screen filters are plain tints")}");
+        _log.Warning($"renderer: the {name} shader did not compile; {(name.StartsWith("sky", StringComparison.Ordinal) ? "the sky is drawn another way" : name.EndsWith("edge filter", StringComparison.Ordinal) ? "edges are not smoothed" : "screen filters are plain tints")}");
         return null;
     }
 

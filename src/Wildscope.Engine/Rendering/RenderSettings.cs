@@ -5,6 +5,9 @@ namespace Wildscope.Engine;
 /// <summary>A window with a frame, a borderless window over the whole screen, or the screen itself.</summary>
 public enum WindowMode { Windowed, Borderless, Fullscreen }
 
+/// <summary>How the 3D picture's stair-stepped edges are smoothed: not at all, by 2 or 4 samples a pixel, or by one filter pass over the finished picture (a luma-edge blur, or the cheaper three-fetch edge filter).</summary>
+public enum AntiAliasing { None, Msaa2, Msaa4, Fxaa, Edge }
+
 /// <summary>The look of the world and the quality knobs the host's renderer honours.</summary>
 public sealed class RenderSettings
 {
@@ -24,8 +27,19 @@ public sealed class RenderSettings
     /// <summary>0 full-size textures, 1 half, 2 quarter...</summary>
     public int TextureLimit { get; set; }
     public bool AnisotropicFiltering { get; set; } = true;
-    /// <summary>Smooth the 3D picture's stair-stepped edges with one filter pass over it before the interface goes on top.</summary>
-    public bool EdgeFilter { get; set; }
+    /// <summary>How the 3D picture's edges are smoothed before the interface goes on top.</summary>
+    public AntiAliasing AntiAliasing { get; set; }
+    /// <summary>The method the command line asked for (--aa), null when it asked for none: it wins over the quality's for the run.</summary>
+    public AntiAliasing? CommandLineAntiAliasing { get; set; }
+    /// <summary>The smoothing the renderer uses: the command line's, else the quality's.</summary>
+    public AntiAliasing AntiAliasingInUse => CommandLineAntiAliasing ?? AntiAliasing;
+    /// <summary>Cast real sun shadows from what stands near the hunter (one depth map from the sun); the soft blobs take over beyond it.</summary>
+    public bool SunShadows { get; set; }
+    /// <summary>
+    /// Spheres (centre xyz, radius w) the sun's shadow map has to hold this frame: the stand and the nearest animals,
+    /// handed on by the hunt. Empty: no map is drawn.
+    /// </summary>
+    public List<Vector4> ShadowFocus { get; } = new();
     public bool VSync { get; set; } = true;
     public int TargetFrameRate { get; set; } = 60;
     /// <summary>How the host shows its window; it follows a change at once.</summary>

@@ -17,6 +17,14 @@ public sealed class RenderSettingsManager : Component
     /// <summary>Who decides the quality: the memory score, or the player forcing it.</summary>
     public enum GraphicsQuality { Auto, Low, High }
 
+    /// <summary>
+    /// The edge smoothing each quality runs with, chosen by measuring every method on the heaviest level with the
+    /// software GL: the best that keeps the 95th-percentile frame inside 60 frames a second. None of them does (two
+    /// samples a pixel about doubles the processor time of a frame, the two filter passes add about a third), and on
+    /// High the sun's shadows already take what room there is, so both draw without; --aa still picks one for a run.
+    /// </summary>
+    public const AntiAliasing AutoAntiAliasing = AntiAliasing.None, HighAntiAliasing = AntiAliasing.None;
+
     public delegate void LowFPS();
 
     /// <summary>Preference key of the player's quality choice ("auto", "low" or "high").</summary>
@@ -113,8 +121,9 @@ public sealed class RenderSettingsManager : Component
                 break;
             case GraphicsQuality.High:
                 RaiseQuality();
-                // smoothed edges cost a full-window pass: only when the player asks for the best picture
-                Rendering.EdgeFilter = true;
+                // sun shadows cost passes of their own: only when the player asks for the best picture
+                Rendering.AntiAliasing = HighAntiAliasing;
+                Rendering.SunShadows = true;
                 break;
             default:
                 if (machineScore <= minimumDeviceScore) OptimizeGameplay();
@@ -126,7 +135,8 @@ public sealed class RenderSettingsManager : Component
     /// <summary>Full-size textures, anisotropic filtering and vertical sync: what a capable machine runs with.</summary>
     private void RaiseQuality()
     {
-        Rendering.EdgeFilter = false;
+        Rendering.AntiAliasing = AutoAntiAliasing;
+        Rendering.SunShadows = false;
         Rendering.TextureLimit = (int)TextureSizes.High;
         Rendering.AnisotropicFiltering = true;
         Rendering.VSync = true;
@@ -158,7 +168,8 @@ public sealed class RenderSettingsManager : Component
     {
         if (Rendering.AnisotropicFiltering) Rendering.AnisotropicFiltering = false;
         if (Rendering.VSync) Rendering.VSync = false;
-        Rendering.EdgeFilter = false;
+        Rendering.AntiAliasing = AntiAliasing.None;
+        Rendering.SunShadows = false;
     }
 
     public void ChangesForLowFPS() => LowerTextureLimit();

@@ -1,3 +1,4 @@
+using Wildscope.Engine;
 using Wildscope.Desktop.Hosting;
 
 namespace Wildscope.Desktop.Tests.Hosting;
@@ -75,6 +76,9 @@ public class HostOptionsTests
     [InlineData(new[] { "--headless", "--fullscreen" }, "--fullscreen")]
     [InlineData(new[] { "--bench-dump", "/tmp/draws.bin" }, "--bench-dump")]
     [InlineData(new[] { "--bench", "--bench-dump", "/no/such/folder/draws.bin" }, "--bench-dump")]
+    [InlineData(new[] { "--aa" }, "--aa")]
+    [InlineData(new[] { "--aa", "msaa8" }, "--aa")]
+    [InlineData(new[] { "--aa=2" }, "--aa")]
     public void A_bad_flag_or_value_is_one_line_naming_it_and_exit_code_2(string[] args, string named)
     {
         var r = HostOptions.Parse(args);
@@ -94,5 +98,25 @@ public class HostOptionsTests
         try { Assert.Equal(2, Program.Main(new[] { "--nope" })); }
         finally { Console.SetError(saved); }
         Assert.Contains("--nope", err.ToString());
+    }
+
+    [Theory]
+    [InlineData("none", AntiAliasing.None)]
+    [InlineData("msaa2", AntiAliasing.Msaa2)]
+    [InlineData("MSAA4", AntiAliasing.Msaa4)]
+    [InlineData("fxaa", AntiAliasing.Fxaa)]
+    [InlineData("edge", AntiAliasing.Edge)]
+    public void Aa_picks_the_smoothing_for_the_run(string value, AntiAliasing expected)
+    {
+        Assert.Equal(expected, HostOptions.Parse(new[] { "--aa", value }).Options!.AntiAliasing);
+        Assert.Equal(expected, HostOptions.Parse(new[] { "--bench", "--aa=" + value }).Options!.AntiAliasing);
+    }
+
+    [Fact]
+    public void A_bad_aa_method_lists_the_ones_there_are()
+    {
+        var r = HostOptions.Parse(new[] { "--aa", "smooth" });
+        Assert.Equal("--aa: 'smooth' is not one of none, msaa2, msaa4, fxaa, edge", r.Error);
+        Assert.Null(HostOptions.Parse(Array.Empty<string>()).Options!.AntiAliasing);
     }
 }

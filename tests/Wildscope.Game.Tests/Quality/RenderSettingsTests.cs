@@ -108,22 +108,23 @@ public sealed class RenderSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("low", null, 16384, 3, false, false)]
-    [InlineData("high", null, 2048, 0, false, true)]     // only High smooths edges: a full-window pass
-    [InlineData("auto", null, 16384, 0, false, false)]
-    [InlineData("auto", "high", 2048, 0, false, true)] // the player's stored choice wins over the settings file
-    [InlineData("high", "auto", 2048, 3, true, false)]
-    [InlineData("sometimes", null, 2048, 3, true, false)] // not a choice: judged by memory
-    public void A_forced_quality_takes_over_from_the_memory_score(string force, string? stored, int memoryMB, int texture, bool notice, bool edges)
+    [InlineData("low", null, 16384, 3, false, AntiAliasing.None, false)]
+    [InlineData("high", null, 2048, 0, false, RenderSettingsManager.HighAntiAliasing, true)] // only High casts sun shadows
+    [InlineData("auto", null, 16384, 0, false, RenderSettingsManager.AutoAntiAliasing, false)]
+    [InlineData("auto", "high", 2048, 0, false, RenderSettingsManager.HighAntiAliasing, true)] // the player's stored choice wins over the settings file
+    [InlineData("high", "auto", 2048, 3, true, AntiAliasing.None, false)]
+    [InlineData("sometimes", null, 2048, 3, true, AntiAliasing.None, false)] // not a choice: judged by memory
+    public void A_forced_quality_takes_over_from_the_memory_score(string force, string? stored, int memoryMB, int texture, bool notice, AntiAliasing smoothing, bool shadows)
     {
-        Rendering.EdgeFilter = !edges;
+        Rendering.AntiAliasing = AntiAliasing.Msaa4;
+        Rendering.SunShadows = !shadows;
         _settings.Quality.Force = force;
         if (stored != null) _prefs.SetString(RenderSettingsManager.QualityKey, stored);
         var m = Start(memoryMB);
         Assert.Equal(texture, Rendering.TextureLimit);
         Assert.Equal(texture == 0, Rendering.VSync);
         Assert.Equal(notice, m.performancePopup!.ActiveSelf);
-        Assert.Equal(edges, Rendering.EdgeFilter);
+        Assert.Equal((smoothing, shadows), (Rendering.AntiAliasing, Rendering.SunShadows));
         Assert.Equal(force == "sometimes", _log.Contains("quality.force \"sometimes\""));
     }
 
@@ -136,8 +137,12 @@ public sealed class RenderSettingsTests : IDisposable
         Assert.Equal((3, false, false), Knobs);
         Assert.Equal("low", _prefs.GetString(RenderSettingsManager.QualityKey));
         Assert.False(m.performancePopup!.ActiveSelf); // the player asked for it: no notice
+        m.Quality = GraphicsQuality.High;
+        Assert.Equal((RenderSettingsManager.HighAntiAliasing, true), (Rendering.AntiAliasing, Rendering.SunShadows));
         m.Quality = GraphicsQuality.Auto;
         Assert.Equal((0, true, true), Knobs);
+        // leaving High takes its extra passes away at once
+        Assert.Equal((RenderSettingsManager.AutoAntiAliasing, false), (Rendering.AntiAliasing, Rendering.SunShadows));
         Assert.Equal("auto", _prefs.GetString(RenderSettingsManager.QualityKey));
     }
 

@@ -10,6 +10,8 @@
 // light is worked out here, per vertex, and only a shade, the texture coordinate and the fog travel on:
 // a software rasteriser pays for every value it interpolates. UNTEXTURED materials have nothing left to
 // look up per pixel, so their whole colour, fog and all, is worked out here and travels as one value.
+// SHADOWED (lit materials, when the sun's depth map is drawn) keeps the sunlight apart from the sky's, so the
+// fragment shader can take it away where the map says the sun is hidden, and hands on where the pixel lies in the map.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -47,6 +49,12 @@ out vec4 vColor;           // the finished colour, alpha
 out vec4 vShade;           // vertex colour times light, alpha
 out vec3 vUvFog;           // texture coordinate, fog amount
 #endif
+#endif
+
+#ifdef SHADOWED
+uniform mat4 shadowMatrix; // world to the map: xy its texture coordinate, z the depth there
+out vec4 vShadow;          // that place, and w how much the map counts here: none at its rim, where the blobs take over
+out vec4 vSunFog;          // the sunlight's share of the colour, and the fog
 #endif
 
 #ifdef SHELL
@@ -105,6 +113,7 @@ void main()
     fragColor = vertexColor;
 #else
     vec3 light = vec3(1.0);
+    vec3 sunLight = vec3(0.0);
     float fog = 0.0;
 #ifndef UNLIT
     {
@@ -115,15 +124,30 @@ void main()
         // wrapped diffuse: a soft terminator instead of a hard line
         float sun = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
         sun = sun * sun * (3.0 - 2.0 * sun) * 0.85 + max(ndl, 0.0) * 0.15;
-        light = mix(groundAmbient, ambient, n.y * 0.5 + 0.5) + sunColor * sun;
+        light = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
+        sunLight = sunColor * sun;
+#ifndef SHADOWED
+        light += sunLight;
+#endif
         float f = clamp((distance(eye, world.xyz) - fogParams.x) * fogParams.y, 0.0, 1.0) * fogParams.z;
         fog = f * f * (3.0 - 2.0 * f);
     }
 #endif
+#ifdef SHADOWED
+    vec4 inMap = shadowMatrix * vec4(world.xyz, 1.0);
+    vec2 edge = min(inMap.xy, 1.0 - inMap.xy);
+    vShadow = vec4(inMap.xyz, clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0) * step(0.0, inMap.z) * step(inMap.z, 1.0));
 #ifdef UNTEXTURED
+    vSunFog = vec4(colDiffuse.rgb * vertexColor.rgb * sunLight, fog);
+    vColor = vec4(colDiffuse.rgb * vertexColor.rgb * light + emission, colDiffuse.a * vertexColor.a);
+#else
+    vSunFog = vec4(vertexColor.rgb * sunLight, fog);
+#endif
+#endif
+#if defined(UNTEXTURED) && !defined(SHADOWED)
     vec3 c = colDiffuse.rgb * vertexColor.rgb * light + emission;
     vColor = vec4(mix(c, fogColor, fog), colDiffuse.a * vertexColor.a);
-#else
+#elif !defined(UNTEXTURED)
     vShade = vec4(vertexColor.rgb * light, vertexColor.a);
     vUvFog = vec3(uv, fog);
 #endif

@@ -54,6 +54,8 @@ public static class LevelBuilder
             if (animal != null) all.Add(Place(a.target ? targets : holder, animal, a.X, a.Z, a.heading, field));
         }
         handler.AllAnimals = all.ToArray();
+        var standTop = land.Stand.SpawnPoint.Transform.Position;
+        root.AddComponent(new SunShadowFocus { Stand = standTop - new Vector3(0f, land.Stand.FloorHeight * 0.5f, 0f), StandRadius = land.Stand.FloorHeight * 0.5f + land.Stand.FootprintRadius, Animals = handler.AllAnimals });
 
         if (d.sceneAnimal is { } s)
         {
