@@ -18,10 +18,11 @@ public sealed class RenderSettingsManager : Component
     public enum GraphicsQuality { Auto, Low, High }
 
     /// <summary>
-    /// The edge smoothing each quality runs with, chosen by measuring every method on the heaviest level with the
-    /// software GL: the best that keeps the 95th-percentile frame inside 60 frames a second. None of them does (two
-    /// samples a pixel about doubles the processor time of a frame, the two filter passes add about a third), and on
-    /// High the sun's shadows already take what room there is, so both draw without; --aa still picks one for a run.
+    /// The edge smoothing each quality runs with, chosen by measuring every method on each mode's heaviest level with
+    /// the software GL: the best that keeps the 95th-percentile frame inside 60 frames a second. Two samples a pixel
+    /// keep it on the heaviest level but not on the woods, which are at its edge already without, so Auto draws
+    /// without; on High the sun's shadows take what room there is, and two samples on top miss it. --aa still picks
+    /// one for a run.
     /// </summary>
     public const AntiAliasing AutoAntiAliasing = AntiAliasing.None, HighAntiAliasing = AntiAliasing.None;
 
