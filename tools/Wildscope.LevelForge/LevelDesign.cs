@@ -19,6 +19,8 @@ public sealed record LevelDesign
     public required int Index { get; init; }
     public required string Name { get; init; }
     public required Herd[] Targets { get; init; }
+    /// <summary>A wood whatever its ground: trees close round the stand, clearings round the animals (null: the ground's own default).</summary>
+    public bool? Woods { get; init; }
     public Herd[] Others { get; init; } = Array.Empty<Herd>();
     /// <summary>Animals to kill; all the targets unless set.</summary>
     public int? Kill { get; init; }
@@ -44,8 +46,8 @@ public static class LevelDesigns
 {
     public static IEnumerable<LevelDesign> All => GrandSlope().Concat(MistyHollow()).Concat(AmberPlain()).Concat(FrozenRidge());
 
-    private static LevelDesign L(int mode, int index, string name, Herd[] targets, Herd[]? others = null, int? kill = null, Organ? organ = null, int shots = 1, float health = 50f, LevelWeather? weather = null) =>
-        new() { Mode = mode, Index = index, Name = name, Targets = targets, Others = others ?? Array.Empty<Herd>(), Kill = kill, Organ = organ, Shots = shots, Health = health, Weather = weather };
+    private static LevelDesign L(int mode, int index, string name, Herd[] targets, Herd[]? others = null, int? kill = null, Organ? organ = null, int shots = 1, float health = 50f, LevelWeather? weather = null, bool? woods = null) =>
+        new() { Mode = mode, Index = index, Name = name, Targets = targets, Others = others ?? Array.Empty<Herd>(), Kill = kill, Organ = organ, Shots = shots, Health = health, Weather = weather, Woods = woods };
 
     private static Herd[] H(params (int Count, string Species)[] herds) => herds.Select(h => new Herd(h.Species, h.Count)).ToArray();
 
@@ -64,7 +66,7 @@ public static class LevelDesigns
         yield return L(m, 5, "Lakeside Browse", H((3, Deer)), H((1, Cow)));
         yield return L(m, 6, "Elk Crossing", H((2, Elk)), H((3, Sheep)));
         yield return L(m, 7, "Windy Shoulder", H((2, Hare), (1, Pheasant)));
-        yield return L(m, 8, "Pine Edge", H((3, Elk)));
+        yield return L(m, 8, "Pine Edge", H((3, Elk)), woods: true);
         yield return L(m, 9, "Deep Breath", H((1, Deer)), organ: Organ.Lungs);
         yield return L(m, 10, "Valley Mist", H((3, Deer)), H((2, Sheep)), weather: LevelWeather.Mist);
         yield return L(m, 11, "Eagle Ledge", H((2, Pheasant), (1, Hare)));
@@ -134,21 +136,21 @@ public static class LevelDesigns
     private static IEnumerable<LevelDesign> FrozenRidge()
     {
         const int m = 3;
-        yield return L(m, 0, "Snowfield Pack", H((2, Wolf)));
+        yield return L(m, 0, "Snowfield Pack", H((2, Wolf)), woods: true);
         yield return L(m, 1, "White Silence", H((1, Bear)), weather: LevelWeather.Snow);
-        yield return L(m, 2, "Frost Hollow", H((2, Elk), (1, Wolf)));
+        yield return L(m, 2, "Frost Hollow", H((2, Elk), (1, Wolf)), woods: true);
         yield return L(m, 3, "Howling Pass", H((3, Wolf)));
         yield return L(m, 4, "Cold Mind", H((1, Wolf)), organ: Organ.Brain);
         yield return L(m, 5, "Ice Lake", H((2, Boar)), H((2, Elk)), weather: LevelWeather.Clear);
         yield return L(m, 6, "Bear Tracks", H((2, Bear)));
-        yield return L(m, 7, "Pine Shroud", H((4, Wolf)));
+        yield return L(m, 7, "Pine Shroud", H((4, Wolf)), woods: true);
         yield return L(m, 8, "Blizzard Line", H((3, Elk), (1, Bear)), weather: LevelWeather.Snow);
         yield return L(m, 9, "Glacier Step", H((3, Boar)), H((2, Elk)));
         yield return L(m, 10, "Ice Heart", H((1, Bear)), organ: Organ.Heart);
-        yield return L(m, 11, "Drift Ridge", H((4, Wolf)), H((2, Elk)));
+        yield return L(m, 11, "Drift Ridge", H((4, Wolf)), H((2, Elk)), woods: true);
         yield return L(m, 12, "Grey Pack", H((2, Bear), (2, Wolf)));
         yield return L(m, 13, "Grey Hunger", H((4, Boar)));
-        yield return L(m, 14, "Black Spruce", H((5, Wolf)), H((3, Elk)));
+        yield return L(m, 14, "Black Spruce", H((5, Wolf)), H((3, Elk)), woods: true);
         yield return L(m, 15, "Breath of Frost", H((2, Wolf)), organ: Organ.Lungs);
         yield return L(m, 16, "Avalanche Slope", H((3, Bear)));
         yield return L(m, 17, "Storm Den", H((5, Wolf), (1, Bear)), weather: LevelWeather.Snow);

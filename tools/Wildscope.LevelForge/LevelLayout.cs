@@ -92,6 +92,7 @@ public static class LevelLayout
             openAngle = Round(Lerp(20f, 8f, p)),
             stand = new LevelPlacement { x = Round(stand.X), z = Round(stand.Y), yaw = yaw },
             opening = Opening(d),
+            woods = d.Woods,
             showCamera = new LevelCameraPath { duration = 24f, look = new LevelPoint { x = 0f, y = 1f, z = 0f }, keys = new[] { new LevelPoint { x = 0f, y = 30f, z = 0f }, new LevelPoint { x = 10f, y = 30f, z = 0f } } },
             animals = Array.Empty<LevelAnimal>(),
         };
@@ -359,7 +360,7 @@ public static class LevelLayout
         {
             ground = bare.ground, seed = bare.seed, size = bare.size, heightScale = bare.heightScale, shape = bare.shape, water = bare.water,
             lake = bare.lake, light = bare.light, weather = bare.weather, cover = bare.cover, openAngle = bare.openAngle, stand = bare.stand,
-            opening = bare.opening,
+            opening = bare.opening, woods = bare.woods,
             showCamera = new LevelCameraPath { duration = Round(rng.Range(22f, 30f)), look = look, keys = keys.ToArray() },
             cutScene = cut, organ = d.Organ, sceneAnimal = sceneAnimal, animals = animals.ToArray(),
         };
@@ -413,6 +414,7 @@ public static class LevelLayout
         ground = s.ground, seed = s.seed, size = s.size, heightScale = s.heightScale, shape = s.shape, water = s.water, lake = s.lake,
         light = s.light, weather = s.weather, cover = s.cover, openAngle = s.openAngle, stand = s.stand, opening = s.opening,
         showCamera = s.showCamera, cutScene = s.cutScene, organ = s.organ, sceneAnimal = s.sceneAnimal, animals = s.animals, predators = threats,
+        woods = s.woods,
     };
 
     // ---- record ----
