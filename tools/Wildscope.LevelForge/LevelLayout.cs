@@ -22,7 +22,7 @@ public sealed record LaidOut(LevelDesign Design, LevelSceneDescription Scene, Le
 /// </summary>
 public static class LevelLayout
 {
-    private const int Attempts = 24;
+    private const int Attempts = 48;
     /// <summary>Edge of every map: the far side of the middle stays within the rifles' range, and the scenery within the renderer's means.</summary>
     private const float MapSize = 640f;
 
