@@ -152,17 +152,7 @@ public sealed partial class SceneRenderer
                 program.SetMaterial(m);
                 if (m.AlphaCutoff > 0f && m.Texture != null) BindTexture(0, _textures.Get(m.Texture, _settings, _frame).Id);
                 program.Set(program.Mvp, light);
-                var visible = batch.Visible;
-                foreach (var part in _meshes.GetRepeated(batch.Mesh, _frame, batch.CopiesPerDraw))
-                {
-                    if (part.SubMesh != s) continue;
-                    for (int first = 0; first < visible.Length; first += part.Copies)
-                    {
-                        int copies = Math.Min(part.Copies, visible.Length - first);
-                        UploadPlacements(program, visible.Slice(first, copies));
-                        DrawGpu(part, copies * part.TrianglesPerCopy);
-                    }
-                }
+                DrawCopies(program, batch, s);
             }
         }
         Flush();

@@ -368,6 +368,22 @@ public sealed partial class SceneRenderer : IDisposable
         _ => Phase.Opaque,
     };
 
+    /// <summary>Draws sub-mesh <paramref name="subMesh"/> at each of the batch's visible placements, as many a draw as the repeated mesh holds.</summary>
+    private void DrawCopies(ShaderProgram program, InstancedBatch batch, int subMesh)
+    {
+        var visible = batch.Visible;
+        foreach (var part in _meshes.GetRepeated(batch.Mesh, _frame, batch.CopiesPerDraw))
+        {
+            if (part.SubMesh != subMesh) continue;
+            for (int first = 0; first < visible.Length; first += part.Copies)
+            {
+                int copies = Math.Min(part.Copies, visible.Length - first);
+                UploadPlacements(program, visible.Slice(first, copies));
+                DrawGpu(part, copies * part.TrianglesPerCopy);
+            }
+        }
+    }
+
     private void DrawBatch(CameraPass pass, InstancedBatch batch, Phase phase)
     {
         int subMeshes = Math.Max(1, batch.Mesh.SubMeshes.Count);
@@ -386,17 +402,7 @@ public sealed partial class SceneRenderer : IDisposable
                 program.SetMaterial(material);
                 BindTexture(0, texture);
                 program.Set(program.Mvp, pass.ViewProjection);
-                var visible = batch.Visible;
-                foreach (var part in _meshes.GetRepeated(batch.Mesh, _frame, batch.CopiesPerDraw))
-                {
-                    if (part.SubMesh != s) continue;
-                    for (int first = 0; first < visible.Length; first += part.Copies)
-                    {
-                        int copies = Math.Min(part.Copies, visible.Length - first);
-                        UploadPlacements(program, visible.Slice(first, copies));
-                        DrawGpu(part, copies * part.TrianglesPerCopy);
-                    }
-                }
+                DrawCopies(program, batch, s);
                 InstancesDrawn += batch.Count;
                 continue;
             }

@@ -37,16 +37,7 @@ public static class ScatterPresets
             // past a wood's thicket the trunks stand hidden behind it: fewer of them cost less and look the same
             if (woods && maxStand == 0f) density *= FarWoodThinning;
             var (height, trunk) = TreeMeshes.Size(kind);
-            var meshes = new Mesh[variants];
-            var lods = new IReadOnlyList<LodLevel>[variants];
-            for (int i = 0; i < variants; i++)
-            {
-                meshes[i] = TreeMeshes.Build(kind, pal, seed * 31 + i);
-                var levels = new LodLevel[TreeMeshes.DetailLevels - 1];
-                for (int l = 1; l < TreeMeshes.DetailLevels; l++)
-                    levels[l - 1] = new LodLevel(TreeMeshes.Build(kind, pal, seed * 31 + i, l), TreeMeshes.DetailDistance(l, height) * detailReach);
-                lods[i] = levels;
-            }
+            var (meshes, lods) = TreeVariants(kind, seed * 31, height, detailReach);
             float crown = kind switch
             {
                 TreeKind.Oak or TreeKind.Acacia => 4.5f,
@@ -145,21 +136,28 @@ public static class ScatterPresets
             };
         }
 
+        // each variant's mesh and its plainer shapes, switching in by the drawn height's distances times reach
+        (Mesh[] Meshes, IReadOnlyList<LodLevel>[] Lods) TreeVariants(TreeKind kind, int firstSeed, float drawnHeight, float reach)
+        {
+            var meshes = new Mesh[variants];
+            var lods = new IReadOnlyList<LodLevel>[variants];
+            for (int i = 0; i < variants; i++)
+            {
+                meshes[i] = TreeMeshes.Build(kind, pal, firstSeed + i);
+                var levels = new LodLevel[TreeMeshes.DetailLevels - 1];
+                for (int l = 1; l < TreeMeshes.DetailLevels; l++)
+                    levels[l - 1] = new LodLevel(TreeMeshes.Build(kind, pal, firstSeed + i, l), TreeMeshes.DetailDistance(l, drawnHeight) * reach);
+                lods[i] = levels;
+            }
+            return (meshes, lods);
+        }
+
         // young trees under the old ones: a tree's mesh at a quarter to two fifths of its size, nothing to collide with
         ScatterLayer Saplings(TreeKind kind, float density)
         {
             var (height, _) = TreeMeshes.Size(kind);
             const float small = 0.32f;
-            var meshes = new Mesh[variants];
-            var lods = new IReadOnlyList<LodLevel>[variants];
-            for (int i = 0; i < variants; i++)
-            {
-                meshes[i] = TreeMeshes.Build(kind, pal, seed * 43 + i);
-                var levels = new LodLevel[TreeMeshes.DetailLevels - 1];
-                for (int l = 1; l < TreeMeshes.DetailLevels; l++)
-                    levels[l - 1] = new LodLevel(TreeMeshes.Build(kind, pal, seed * 43 + i, l), TreeMeshes.DetailDistance(l, height * small));
-                lods[i] = levels;
-            }
+            var (meshes, lods) = TreeVariants(kind, seed * 43, height * small, 1f);
             return new ScatterLayer
             {
                 Name = SaplingLayer,
